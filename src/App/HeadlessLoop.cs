@@ -1,0 +1,30 @@
+using Kiln.Core;
+
+namespace MetroBlitz.App;
+
+/// <summary>Runs frames of a fixed length as fast as the machine allows, with no window.</summary>
+internal sealed class HeadlessLoop(Runtime runtime)
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs until the frame or time limit is reached or the game asks to quit; without limits, until it quits.</summary>
+    public int Run(int? frames, float? seconds)
+    {
+        var ran = 0;
+        var elapsed = 0f;
+        while (!runtime.Application.QuitRequested)
+        {
+            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds))
+            {
+                break;
+            }
+
+            runtime.Tick(FrameSeconds);
+            ran++;
+            elapsed += FrameSeconds;
+        }
+
+        runtime.Log.Info($"Stopped after {ran} frames ({elapsed:0.##} s).");
+        return ran;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Kiln.Diagnostics;
+
+namespace MetroBlitz.App;
+
+/// <summary>The command line, parsed. Unknown options and bad values are errors, reported with the usage.</summary>
+internal sealed record LaunchOptions
+{
+    public const string Usage = """
+        Usage: MetroBlitz [options]
+
+          --headless           run without a window, sound or drawing
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds of frame time
+          --scene NAME|INDEX   start in this scene instead of the first one
+          --prefs PATH         keep preferences in this file instead of the user's data folder
+          --seed N             seed of the game's random numbers
+          --log-level LEVEL    trace, debug, info, warning, error or none
+          --screenshot PATH    save a PNG after the last frame (needs --frames) and exit
+          --help               show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public float? Seconds { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? PreferencesPath { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static LaunchOptions? TryParse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{name} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--frames" => options with { Frames = ParseCount(name, Value()) },
+                    "--seconds" => options with { Seconds = ParseSeconds(name, Value()) },
+                    "--scene" => options with { Scene = Value() },
+                    "--prefs" => options with { PreferencesPath = Value() },
+                    "--seed" => options with { Seed = ParseInt(name, Value()) },
+                    "--log-level" => options with { LogLevel = ParseLevel(name, Value()) },
+                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--help" or "-h" => options with { ShowHelp = true },
+                    _ => throw new FormatException($"Unknown option '{name}'."),
+                };
+            }
+            catch (FormatException exception)
+            {
+                error = exception.Message;
+                return null;
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames N.";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static int ParseInt(string name, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{name} expects a whole number, not '{text}'.");
+
+    private static int ParseCount(string name, string text) =>
+        ParseInt(name, text) is var value and >= 0 ? value : throw new FormatException($"{name} cannot be negative.");
+
+    private static float ParseSeconds(string name, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new FormatException($"{name} expects a number of seconds, not '{text}'.");
+
+    private static LogLevel ParseLevel(string name, string text) =>
+        Log.TryParseLevel(text, out var level)
+            ? level
+            : throw new FormatException($"{name} expects trace, debug, info, warning, error or none, not '{text}'.");
+}

@@ -1,0 +1,3 @@
+using MetroBlitz.App;
+
+return GameLauncher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,11 @@
+using Kiln.Scenes;
+
+namespace MetroBlitz.Content.Demos;
+
+/// <summary>Sandbox and demo scenes, reached with --scene NAME. One line per scene.</summary>
+public static class DemoScenes
+{
+    public static IEnumerable<SceneDefinition> All =>
+    [
+    ];
+}

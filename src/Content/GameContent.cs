@@ -1,0 +1,17 @@
+using Kiln.Core;
+using MetroBlitz.Content.Scenes;
+
+namespace MetroBlitz.Content;
+
+/// <summary>Puts the game's content into a runtime: the scene build list, layer names, the application's identity.</summary>
+public static class GameContent
+{
+    public const string ApplicationIdentifier = "com.metroblitz.city";
+
+    public static void Configure(Runtime runtime)
+    {
+        runtime.Application.Identifier = ApplicationIdentifier;
+        GameLayers.Define(runtime.Layers);
+        runtime.Scenes.BuildList = GameScenes.CreateBuildList();
+    }
+}

@@ -1,0 +1,14 @@
+using Kiln.Core;
+using Kiln.Scenes;
+
+namespace MetroBlitz.Content.Scenes;
+
+/// <summary>The first scene: keeps the game's persistent services and moves on to the main menu.</summary>
+public sealed class BootScene : SceneBuilder
+{
+    public override IEnumerable<float> Build(Runtime runtime)
+    {
+        SceneKit.PersistentServices(runtime);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using Kiln.Timing;
+
+namespace Kiln.Core;
+
+/// <summary>
+/// A piece of behaviour or data on a <see cref="SceneObject"/>. The runtime calls the lifecycle
+/// hooks in this order: <see cref="OnCreate"/> once (when the object is first active),
+/// <see cref="OnEnable"/>, <see cref="OnStart"/> once before its first frame or physics step, the
+/// per-frame hooks of <see cref="IPhysicsStep"/>, <see cref="IUpdate"/> and <see cref="ILateUpdate"/>,
+/// <see cref="OnDisable"/>, and <see cref="OnDestroy"/>.
+/// </summary>
+/// <remarks>All hooks run on the main thread.</remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    // Slots in the runtime's callback lists; -1 when not listed. Kept here so removal is O(1).
+    internal int UpdateSlot = -1;
+    internal int PhysicsSlot = -1;
+    internal int LateSlot = -1;
+    internal int StartSlot = -1;
+
+    internal bool IsLive;
+    internal bool HasStarted;
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Runtime Runtime => SceneObject.Runtime;
+
+    /// <summary>The runtime's clock (game time, frame time, time scale).</summary>
+    public GameClock Time => SceneObject.Runtime.Time;
+
+    public string Name => SceneObject.Name;
+
+    public ComponentState State { get; internal set; } = ComponentState.Dormant;
+
+    /// <summary>Whether the component has been destroyed or marked for removal at the end of the frame.</summary>
+    public bool IsDestroyed => State == ComponentState.Destroyed || PendingDestroy;
+
+    internal bool PendingDestroy { get; set; }
+
+    /// <summary>Switches the component's callbacks on or off without removing it.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            SceneObject?.Runtime.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled on an active object and not destroyed.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    /// <summary>Called once, when the object is first active. Other objects of the same scene exist but may not have been created yet.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called once, before the first frame or physics step in which the component takes part.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
+    /// <remarks>A pending call keeps running while the object is switched off; it ends with the component.</remarks>
+    public void Invoke(string methodName, float delay) =>
+        Runtime.Timers.Schedule(this, methodName, delay, repeatRate: 0f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> game seconds and then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate)
+    {
+        if (!(repeatRate > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "A repeating call needs a positive rate.");
+        }
+
+        Runtime.Timers.Schedule(this, methodName, delay, repeatRate);
+    }
+
+    /// <summary>Cancels every pending call of <paramref name="methodName"/> on this component.</summary>
+    public void CancelInvoke(string methodName) => Runtime.Timers.Cancel(this, methodName);
+
+    /// <summary>Cancels every pending call on this component.</summary>
+    public void CancelInvoke() => Runtime.Timers.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Runtime.Timers.IsPending(this, methodName);
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> up to its first wait now, then resumes it as its waits end.
+    /// It stops when its object is switched off or destroyed.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? coroutine) => Runtime.Coroutines.Stop(coroutine);
+
+    public void StopAllCoroutines() => Runtime.Coroutines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on {SceneObject?.Path ?? "(none)"}";
+}

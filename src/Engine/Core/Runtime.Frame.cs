@@ -1,0 +1,65 @@
+namespace Kiln.Core;
+
+public sealed partial class Runtime
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/>: input, due starts, due physics steps (each:
+    /// physics-step callbacks, the simulation with its contact and trigger callbacks, physics waits),
+    /// frame updates, timers and coroutines, late updates, drawing, removal of destroyed objects and
+    /// pending scene loads.
+    /// </summary>
+    /// <remarks>PERF: allocates nothing when no object is created, destroyed or switched during the frame.</remarks>
+    public void Tick(float realSeconds)
+    {
+        if (_disposed)
+        {
+            throw new ObjectDisposedException(nameof(Runtime));
+        }
+
+        _current = this;
+        InFrame = true;
+        Time.BeginFrame(realSeconds);
+
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeginFrame();
+        }
+
+        Lifecycle.RunStarts();
+        while (Time.TryBeginPhysicsStep())
+        {
+            PhysicsStepCount++;
+            Lifecycle.RunStarts();
+            Lifecycle.RunPhysicsSteps();
+            var step = Time.FixedDeltaTime;
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].Simulate(step);
+            }
+
+            Coroutines.ResumePhysicsWaits();
+            Time.InPhysicsStep = false;
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Timers.RunDue();
+        Coroutines.ResumeFrameWaits();
+        Lifecycle.RunLateUpdates();
+
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].Draw();
+        }
+
+        Lifecycle.FlushDestroyed();
+        Scenes.ProcessPending();
+
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].EndFrame();
+        }
+
+        InFrame = false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Kiln.Diagnostics;
+
+public enum LogLevel
+{
+    Trace,
+    Debug,
+    Info,
+    Warning,
+    Error,
+    None,
+}

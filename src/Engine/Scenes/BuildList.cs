@@ -1,0 +1,43 @@
+namespace Kiln.Scenes;
+
+/// <summary>The ordered list of scenes the game ships; a scene's position is its build index.</summary>
+public sealed class BuildList
+{
+    private readonly List<SceneDefinition> _scenes = [];
+
+    public BuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        foreach (var scene in scenes)
+        {
+            Add(scene);
+        }
+    }
+
+    public BuildList()
+    {
+    }
+
+    public int Count => _scenes.Count;
+
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes;
+
+    public SceneDefinition this[int index] => _scenes[index];
+
+    /// <summary>Appends a scene; its build index is the list's length before the call.</summary>
+    public int Add(SceneDefinition scene)
+    {
+        foreach (var name in scene.Aliases.Prepend(scene.Name))
+        {
+            if (IndexOf(name) >= 0)
+            {
+                throw new ArgumentException($"The build list already has a scene named '{name}'.", nameof(scene));
+            }
+        }
+
+        _scenes.Add(scene);
+        return _scenes.Count - 1;
+    }
+
+    /// <summary>Build index of the scene that answers to <paramref name="name"/>, or -1.</summary>
+    public int IndexOf(string name) => _scenes.FindIndex(s => s.AnswersTo(name));
+}

@@ -1,0 +1,194 @@
+using System.Collections;
+using Kiln.Core;
+
+namespace Kiln.Timing;
+
+/// <summary>Resumes coroutines when their waits end: frame waits after the frame updates, physics waits after each physics step.</summary>
+public sealed class CoroutineRunner
+{
+    private readonly Runtime _runtime;
+    private readonly List<Coroutine> _running = [];
+
+    internal CoroutineRunner(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _runtime.Log.Error($"Coroutine not started: {owner.SceneObject.Path} is inactive or destroyed.");
+            coroutine.IsDone = true;
+            return coroutine;
+        }
+
+        _running.Add(coroutine);
+        Advance(coroutine);
+        return coroutine;
+    }
+
+    internal void Stop(Coroutine? coroutine)
+    {
+        if (coroutine is not null)
+        {
+            coroutine.IsDone = true;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var coroutine in _running)
+        {
+            if (coroutine.Owner == owner)
+            {
+                coroutine.IsDone = true;
+            }
+        }
+    }
+
+    /// <summary>Stops the coroutines of every component of an object that was switched off or destroyed.</summary>
+    internal void StopAllOn(SceneObject sceneObject)
+    {
+        foreach (var coroutine in _running)
+        {
+            if (coroutine.Owner.SceneObject == sceneObject)
+            {
+                coroutine.IsDone = true;
+            }
+        }
+    }
+
+    internal void ResumeFrameWaits() => Resume(physics: false);
+
+    internal void ResumePhysicsWaits() => Resume(physics: true);
+
+    private void Resume(bool physics)
+    {
+        var time = _runtime.Time;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var coroutine = _running[i];
+            if (coroutine.IsDone || IsWaiting(coroutine, physics, time, _runtime))
+            {
+                continue;
+            }
+
+            Advance(coroutine);
+        }
+
+        _running.RemoveAll(static c => c.IsDone);
+    }
+
+    private static bool IsWaiting(Coroutine coroutine, bool physics, GameClock time, Runtime runtime)
+    {
+        if (physics)
+        {
+            return coroutine.Mode != Coroutine.WaitMode.PhysicsStep || runtime.PhysicsStepCount <= coroutine.WaitBegan;
+        }
+
+        if (coroutine.Mode == Coroutine.WaitMode.PhysicsStep || time.FrameCount <= coroutine.WaitBegan)
+        {
+            return true;
+        }
+
+        return coroutine.Mode switch
+        {
+            Coroutine.WaitMode.NextFrame => false,
+            Coroutine.WaitMode.GameSeconds => time.GameTimeAsDouble < coroutine.ResumeAt,
+            Coroutine.WaitMode.RealSeconds => time.RealtimeSinceStartup < coroutine.ResumeAt,
+            Coroutine.WaitMode.Until => !SafeCondition(coroutine),
+            Coroutine.WaitMode.Coroutine => coroutine.Awaited is { IsDone: false },
+            _ => true,
+        };
+    }
+
+    private static bool SafeCondition(Coroutine coroutine)
+    {
+        try
+        {
+            return coroutine.Condition!();
+        }
+        catch (Exception)
+        {
+            // A throwing condition ends the routine; the advance that follows reports nothing more.
+            coroutine.IsDone = true;
+            return false;
+        }
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    private void Advance(Coroutine coroutine)
+    {
+        while (!coroutine.IsDone)
+        {
+            var frame = coroutine.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = frame.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                _runtime.Lifecycle.Report(coroutine.Owner, "coroutine", exception);
+                coroutine.IsDone = true;
+                return;
+            }
+
+            if (!moved)
+            {
+                coroutine.Frames.Pop();
+                if (coroutine.Frames.Count == 0)
+                {
+                    coroutine.IsDone = true;
+                    return;
+                }
+
+                continue;
+            }
+
+            if (frame.Current is IEnumerator nested)
+            {
+                coroutine.Frames.Push(nested);
+                continue;
+            }
+
+            SetWait(coroutine, frame.Current);
+            return;
+        }
+    }
+
+    private void SetWait(Coroutine coroutine, object? yielded)
+    {
+        var time = _runtime.Time;
+        coroutine.Condition = null;
+        coroutine.Awaited = null;
+        coroutine.WaitBegan = yielded is WaitForPhysicsStep ? _runtime.PhysicsStepCount : time.FrameCount;
+        switch (yielded)
+        {
+            case WaitForSeconds seconds:
+                coroutine.Mode = Coroutine.WaitMode.GameSeconds;
+                coroutine.ResumeAt = time.GameTimeAsDouble + seconds.Duration;
+                break;
+            case WaitForRealSeconds real:
+                coroutine.Mode = Coroutine.WaitMode.RealSeconds;
+                coroutine.ResumeAt = time.RealtimeSinceStartup + real.Duration;
+                break;
+            case WaitForPhysicsStep:
+                coroutine.Mode = Coroutine.WaitMode.PhysicsStep;
+                break;
+            case WaitUntil until:
+                coroutine.Mode = Coroutine.WaitMode.Until;
+                coroutine.Condition = until.Condition;
+                break;
+            case Coroutine other:
+                coroutine.Mode = Coroutine.WaitMode.Coroutine;
+                coroutine.Awaited = other;
+                break;
+            default:
+                coroutine.Mode = Coroutine.WaitMode.NextFrame;
+                break;
+        }
+    }
+}

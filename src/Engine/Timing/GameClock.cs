@@ -1,0 +1,97 @@
+namespace Kiln.Timing;
+
+/// <summary>
+/// The runtime's clock. Game time is scaled by <see cref="TimeScale"/>; unscaled and real time are not.
+/// Inside a physics-step callback <see cref="DeltaTime"/> is the fixed step.
+/// </summary>
+public sealed class GameClock
+{
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+    private float _frameDeltaTime;
+
+    /// <summary>Game seconds since start, scaled; stops while the time scale is 0.</summary>
+    public float GameTime => (float)_time;
+
+    /// <summary>Game time in double precision, for long sessions.</summary>
+    public double GameTimeAsDouble => _time;
+
+    /// <summary>Scaled seconds of this frame (or of this physics step, inside one).</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _frameDeltaTime;
+
+    public float UnscaledTime => (float)_unscaledTime;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the runtime started, including time lost to the per-frame cap.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+
+    /// <summary>Game time at the current (or last) physics step.</summary>
+    public float FixedTime => (float)_fixedTime;
+
+    /// <summary>How fast game time runs: 1 is normal, 0 stops game time, timers, waits and physics.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is a finite number of 0 or more.");
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Length of one physics step in game seconds (0.02 by default).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
+            }
+
+            _fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>The longest stretch of real time one frame may count; longer frames are shortened to it.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Frames begun since start; 1 during the first frame.</summary>
+    public int FrameCount { get; private set; }
+
+    public bool InPhysicsStep { get; internal set; }
+
+    internal void BeginFrame(float realSeconds)
+    {
+        realSeconds = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
+        RealtimeSinceStartup += realSeconds;
+        UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime);
+        _unscaledTime += UnscaledDeltaTime;
+        _frameDeltaTime = UnscaledDeltaTime * _timeScale;
+        _time += _frameDeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>Whether another physics step is due to catch up with game time; advances the fixed clock when it is.</summary>
+    internal bool TryBeginPhysicsStep()
+    {
+        // A small tolerance keeps steps from slipping a frame through float rounding of the frame length.
+        if (_fixedTime + _fixedDeltaTime > _time + 1e-7)
+        {
+            return false;
+        }
+
+        _fixedTime += _fixedDeltaTime;
+        InPhysicsStep = true;
+        return true;
+    }
+}

@@ -1,0 +1,70 @@
+using Kiln.Core;
+using Kiln.Diagnostics;
+using Kiln.Persistence;
+
+namespace Kiln.Testing;
+
+/// <summary>
+/// A headless runtime on a manual clock, for tests and benchmarks: build a scene, step frames with a
+/// fixed frame time, assert on state. Log lines are kept in <see cref="LogLines"/>.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public TestHost(IPreferenceStore? preferences = null, int seed = 1, LogLevel logLevel = LogLevel.Debug)
+    {
+        LogLines = new MemoryLogSink();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Preferences = preferences,
+            Seed = seed,
+            LogLevel = logLevel,
+            LogSinks = [LogLines],
+        });
+    }
+
+    public Runtime Runtime { get; }
+
+    public MemoryLogSink LogLines { get; }
+
+    /// <summary>Length of one frame in <see cref="Step"/>.</summary>
+    public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+
+    /// <summary>Creates a root object in the active scene.</summary>
+    public SceneObject Create(string name = "Object", SceneObject? parent = null) => new(Runtime, name, parent);
+
+    /// <summary>Creates an object with one component and returns the component.</summary>
+    public T Create<T>(string name = "Object", SceneObject? parent = null) where T : Component, new() =>
+        Create(name, parent).AddComponent<T>();
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/>.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Tick(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; returns false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Runtime.Tick(FrameSeconds);
+        }
+
+        return condition();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
