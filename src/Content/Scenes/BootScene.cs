@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Kiln.Scenes;
+using MetroBlitz.Ui;
 
 namespace MetroBlitz.Content.Scenes;
 
@@ -9,6 +10,8 @@ public sealed class BootScene : SceneBuilder
     public override IEnumerable<float> Build(Runtime runtime)
     {
         SceneKit.PersistentServices(runtime);
+        var flow = new SceneObject(runtime, "SceneFlow");
+        flow.AddComponent<initializingMainScene>().SceneName = GameScenes.MainMenu;
         yield return 1f;
     }
 }

@@ -1,10 +1,22 @@
 using Kiln.Core;
+using MetroBlitz.Game;
 
 namespace MetroBlitz.Content.Scenes;
 
 /// <summary>Pieces that several scenes share.</summary>
 internal static class SceneKit
 {
-    /// <summary>The object that carries the key facades; the first copy survives loads, later copies remove themselves.</summary>
-    public static SceneObject PersistentServices(Runtime runtime) => new(runtime, "GameConfiguration");
+    public const string ServicesObjectName = "GameConfiguration";
+
+    /// <summary>
+    /// The object that carries the key facades. Every scene has one so that any scene can be started on
+    /// its own; the first copy survives loads and later copies remove themselves.
+    /// </summary>
+    public static SceneObject PersistentServices(Runtime runtime)
+    {
+        var services = new SceneObject(runtime, ServicesObjectName);
+        services.AddComponent<GameConfiguration>();
+        services.AddComponent<GameConfigurationLoot>();
+        return services;
+    }
 }

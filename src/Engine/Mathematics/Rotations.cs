@@ -22,17 +22,16 @@ public static class Rotations
 
         // Rotation matrix entries (column-vector form) of R = Ry · Rx · Rz.
         var m12 = 2f * ((y * z) - (w * x));
-        float pitch, yaw, roll;
+        var pitch = MathF.Asin(Math.Clamp(-m12, -1f, 1f));
+        float yaw, roll;
         if (MathF.Abs(m12) < 0.99999f)
         {
-            pitch = MathF.Asin(-m12);
             yaw = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
             roll = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
         }
         else
         {
             // Looking straight up or down: roll and yaw share an axis; put it all in yaw.
-            pitch = m12 < 0f ? MathF.PI / 2f : -MathF.PI / 2f;
             yaw = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
             roll = 0f;
         }

@@ -1,0 +1,174 @@
+using Kiln.Core;
+using Kiln.Testing;
+
+namespace Kiln.Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly List<string> _journal = [];
+
+    public LifecycleTests() => Recorder.SharedJournal = _journal;
+
+    public void Dispose() => Recorder.SharedJournal = null;
+
+    private Recorder Add(TestHost host, string name, SceneObject? parent = null)
+    {
+        return host.Create(name, parent).AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_frame_runs_create_enable_start_then_physics_update_and_late_update_in_order()
+    {
+        using var host = new TestHost { FrameSeconds = 0.02f };
+        _journal.Clear();
+        Add(host, "a");
+        host.Step();
+
+        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:PhysicsStep", "a:Update", "a:LateUpdate"], _journal);
+    }
+
+    [Fact]
+    public void Objects_of_a_loading_scene_are_all_created_before_any_starts()
+    {
+        using var host = new TestHost();
+        host.Runtime.Scenes.BuildList = new Kiln.Scenes.BuildList([
+            new Kiln.Scenes.SceneDefinition("two", Kiln.Scenes.SceneBuilder.From(r =>
+            {
+                foreach (var name in new[] { "first", "second" })
+                {
+                    new SceneObject(r, name).AddComponent<Recorder>();
+                }
+            })),
+        ]);
+
+        Assert.True(host.Runtime.Scenes.Load("two"));
+        Assert.Equal(["first:Create", "second:Create", "first:Enable", "second:Enable"], _journal);
+        host.Step();
+        Assert.Equal(["first:Start", "second:Start"], _journal.Skip(4).Take(2));
+    }
+
+    [Fact]
+    public void An_object_created_during_update_starts_next_frame_before_its_first_update()
+    {
+        using var host = new TestHost { FrameSeconds = 0.01f };
+        var spawner = Add(host, "spawner");
+        spawner.OnUpdateAction = self =>
+        {
+            if (self.Time.FrameCount == 2)
+            {
+                Add(host, "child");
+            }
+        };
+        host.Step(2);
+        _journal.Clear();
+        host.Step();
+
+        var child = _journal.Where(e => e.StartsWith("child", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["child:Start", "child:Update", "child:LateUpdate"], child);
+    }
+
+    [Fact]
+    public void An_object_destroyed_during_update_gets_no_more_callbacks_and_is_removed_at_frame_end()
+    {
+        using var host = new TestHost { FrameSeconds = 0.01f };
+        var victim = Add(host, "victim");
+        var killer = Add(host, "killer");
+        killer.OnUpdateAction = _ => host.Runtime.Destroy(victim.SceneObject);
+        host.Step();
+
+        Assert.DoesNotContain("victim:LateUpdate", _journal);
+        Assert.Equal(["victim:Disable", "victim:Destroy"], _journal.Where(e => e is "victim:Disable" or "victim:Destroy"));
+        Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.Null(host.Runtime.Find("victim"));
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_disables_and_enables_its_children_without_a_second_start()
+    {
+        using var host = new TestHost();
+        var parent = Add(host, "parent");
+        var child = Add(host, "child", parent.SceneObject);
+        host.Step();
+        _journal.Clear();
+
+        parent.SceneObject.SetActive(false);
+        Assert.False(child.SceneObject.ActiveInHierarchy);
+        host.Step();
+        parent.SceneObject.SetActive(true);
+        host.Step();
+
+        Assert.Equal(
+            ["parent:Disable", "child:Disable", "parent:Enable", "child:Enable", "parent:Update", "child:Update", "parent:LateUpdate", "child:LateUpdate"],
+            _journal.Where(e => !e.EndsWith(":PhysicsStep", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_is_created_only_when_the_object_first_becomes_active()
+    {
+        using var host = new TestHost();
+        var sleeper = host.Create("sleeper");
+        sleeper.SetActive(false);
+        sleeper.AddComponent<Recorder>();
+        host.Step(3);
+        Assert.Empty(_journal);
+
+        sleeper.SetActive(true);
+        host.Step();
+        Assert.Equal(["sleeper:Create", "sleeper:Enable", "sleeper:Start"], _journal.Take(3));
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_first_frame_starts_when_enabled_again()
+    {
+        using var host = new TestHost();
+        var recorder = Add(host, "late");
+        recorder.Enabled = false;
+        host.Step();
+        Assert.DoesNotContain("late:Start", _journal);
+
+        recorder.Enabled = true;
+        host.Step();
+        Assert.Contains("late:Start", _journal);
+        Assert.Equal(1, _journal.Count(e => e == "late:Start"));
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_with_the_object_path_and_the_frame_goes_on()
+    {
+        using var host = new TestHost();
+        var root = host.Create("root");
+        var thrower = Add(host, "thrower", root);
+        thrower.OnUpdateAction = _ => throw new InvalidOperationException("boom");
+        var after = Add(host, "after");
+        host.Step();
+
+        Assert.Contains("after:Update", _journal);
+        Assert.True(host.LogLines.Contains(Diagnostics.LogLevel.Error, "root/thrower"));
+    }
+
+    [Fact]
+    public void Delayed_destroy_happens_at_the_end_of_the_frame_in_which_the_game_time_is_reached()
+    {
+        using var host = new TestHost { FrameSeconds = 0.25f };
+        var doomed = Add(host, "doomed");
+        host.Runtime.Destroy(doomed.SceneObject, 1.2f);
+        host.Step(4);
+        Assert.False(doomed.SceneObject.IsDestroyed);
+        host.Step();
+        Assert.True(doomed.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Removing_a_component_leaves_the_object_and_its_other_components()
+    {
+        using var host = new TestHost();
+        var keep = Add(host, "object");
+        var remove = keep.SceneObject.AddComponent<Recorder>();
+        host.Step();
+
+        host.Runtime.Destroy(remove);
+        Assert.Equal(ComponentState.Destroyed, remove.State);
+        Assert.Single(keep.SceneObject.Components);
+        Assert.False(keep.SceneObject.IsDestroyed);
+    }
+}

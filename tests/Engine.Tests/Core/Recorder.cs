@@ -1,0 +1,45 @@
+using Kiln.Core;
+
+namespace Kiln.Engine.Tests.Core;
+
+/// <summary>A component that writes each callback it receives, as "name:Hook", to a shared journal.</summary>
+internal class Recorder : Component, IUpdate, IPhysicsStep, ILateUpdate
+{
+    /// <summary>Where new recorders write until told otherwise; set by a test before it adds recorders.</summary>
+    [ThreadStatic]
+    public static List<string>? SharedJournal;
+
+    public List<string> Journal { get; set; } = SharedJournal ?? [];
+
+    public Action<Recorder>? OnStartAction { get; set; }
+
+    public Action<Recorder>? OnUpdateAction { get; set; }
+
+    public string Label => SceneObject.Name;
+
+    public void Update()
+    {
+        Journal.Add(Label + ":Update");
+        OnUpdateAction?.Invoke(this);
+    }
+
+    public void PhysicsStep() => Journal.Add(Label + ":PhysicsStep");
+
+    public void LateUpdate() => Journal.Add(Label + ":LateUpdate");
+
+    protected internal override void OnCreate() => Journal.Add(Label + ":Create");
+
+    protected internal override void OnEnable() => Journal.Add(Label + ":Enable");
+
+    protected internal override void OnStart()
+    {
+        Journal.Add(Label + ":Start");
+        OnStartAction?.Invoke(this);
+    }
+
+    protected internal override void OnDisable() => Journal.Add(Label + ":Disable");
+
+    protected internal override void OnDestroy() => Journal.Add(Label + ":Destroy");
+
+    public void Ping() => Journal.Add(Label + ":Ping");
+}
