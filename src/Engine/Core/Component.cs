@@ -63,26 +63,37 @@ public abstract class Component
     public bool IsActiveAndEnabled => IsLive;
 
     /// <summary>Called once, when the object is first active. Other objects of the same scene exist but may not have been created yet.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
     /// <summary>Called once, before the first frame or physics step in which the component takes part.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    // The lifecycle calls the hooks through these, so that overrides everywhere are plain `protected override`.
+    internal void RunOnCreate() => OnCreate();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunOnStart() => OnStart();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -174,11 +174,11 @@ internal sealed class Lifecycle
         component.State = ComponentState.Created;
         try
         {
-            component.OnCreate();
+            component.RunOnCreate();
         }
         catch (Exception exception)
         {
-            Report(component, nameof(Component.OnCreate), exception);
+            Report(component, "OnCreate", exception);
         }
     }
 
@@ -192,11 +192,11 @@ internal sealed class Lifecycle
         component.IsLive = true;
         try
         {
-            component.OnEnable();
+            component.RunOnEnable();
         }
         catch (Exception exception)
         {
-            Report(component, nameof(Component.OnEnable), exception);
+            Report(component, "OnEnable", exception);
         }
 
         if (!component.IsLive)
@@ -226,11 +226,11 @@ internal sealed class Lifecycle
         Unsubscribe(component);
         try
         {
-            component.OnDisable();
+            component.RunOnDisable();
         }
         catch (Exception exception)
         {
-            Report(component, nameof(Component.OnDisable), exception);
+            Report(component, "OnDisable", exception);
         }
     }
 
@@ -285,11 +285,11 @@ internal sealed class Lifecycle
                 component.HasStarted = true;
                 try
                 {
-                    component.OnStart();
+                    component.RunOnStart();
                 }
                 catch (Exception exception)
                 {
-                    Report(component, nameof(Component.OnStart), exception);
+                    Report(component, "OnStart", exception);
                 }
 
                 if (component.IsLive)
@@ -536,11 +536,11 @@ internal sealed class Lifecycle
 
         try
         {
-            component.OnDestroy();
+            component.RunOnDestroy();
         }
         catch (Exception exception)
         {
-            Report(component, nameof(Component.OnDestroy), exception);
+            Report(component, "OnDestroy", exception);
         }
     }
 

@@ -27,19 +27,19 @@ internal class Recorder : Component, IUpdate, IPhysicsStep, ILateUpdate
 
     public void LateUpdate() => Journal.Add(Label + ":LateUpdate");
 
-    protected internal override void OnCreate() => Journal.Add(Label + ":Create");
+    protected override void OnCreate() => Journal.Add(Label + ":Create");
 
-    protected internal override void OnEnable() => Journal.Add(Label + ":Enable");
+    protected override void OnEnable() => Journal.Add(Label + ":Enable");
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Journal.Add(Label + ":Start");
         OnStartAction?.Invoke(this);
     }
 
-    protected internal override void OnDisable() => Journal.Add(Label + ":Disable");
+    protected override void OnDisable() => Journal.Add(Label + ":Disable");
 
-    protected internal override void OnDestroy() => Journal.Add(Label + ":Destroy");
+    protected override void OnDestroy() => Journal.Add(Label + ":Destroy");
 
     public void Ping() => Journal.Add(Label + ":Ping");
 }
