@@ -10,9 +10,9 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly CallbackList<Component> _starts = new(static c => ref c.StartSlot);
-    private readonly CallbackList<Component> _updates = new(static c => ref c.UpdateSlot);
-    private readonly CallbackList<Component> _physicsSteps = new(static c => ref c.PhysicsSlot);
-    private readonly CallbackList<Component> _lateUpdates = new(static c => ref c.LateSlot);
+    private readonly CallbackList<IUpdate> _updates = new(static c => ref c.UpdateSlot);
+    private readonly CallbackList<IPhysicsStep> _physicsSteps = new(static c => ref c.PhysicsSlot);
+    private readonly CallbackList<ILateUpdate> _lateUpdates = new(static c => ref c.LateSlot);
     private readonly Stack<List<SceneObject>> _staging = new();
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<Component> _pendingComponentDestroy = [];
@@ -210,7 +210,7 @@ internal sealed class Lifecycle
         }
         else
         {
-            _starts.Add(component);
+            _starts.Add(component, component);
         }
     }
 
@@ -236,19 +236,24 @@ internal sealed class Lifecycle
 
     private void Subscribe(Component component)
     {
-        if (component is IUpdate)
+        if (component.SceneObject.PendingDestroy)
         {
-            _updates.Add(component);
+            return;
         }
 
-        if (component is IPhysicsStep)
+        if (component is IUpdate update)
         {
-            _physicsSteps.Add(component);
+            _updates.Add(component, update);
         }
 
-        if (component is ILateUpdate)
+        if (component is IPhysicsStep physicsStep)
         {
-            _lateUpdates.Add(component);
+            _physicsSteps.Add(component, physicsStep);
+        }
+
+        if (component is ILateUpdate lateUpdate)
+        {
+            _lateUpdates.Add(component, lateUpdate);
         }
     }
 
@@ -307,19 +312,19 @@ internal sealed class Lifecycle
         var count = _physicsSteps.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            var component = _physicsSteps.At(i);
-            if (component is null || component.SceneObject.PendingDestroy)
+            var callback = _physicsSteps.At(i);
+            if (callback is null)
             {
                 continue;
             }
 
             try
             {
-                ((IPhysicsStep)component).PhysicsStep();
+                callback.PhysicsStep();
             }
             catch (Exception exception)
             {
-                Report(component, nameof(IPhysicsStep.PhysicsStep), exception);
+                Report(_physicsSteps.OwnerAt(i)!, nameof(IPhysicsStep.PhysicsStep), exception);
             }
         }
 
@@ -331,19 +336,19 @@ internal sealed class Lifecycle
         var count = _updates.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            var component = _updates.At(i);
-            if (component is null || component.SceneObject.PendingDestroy)
+            var callback = _updates.At(i);
+            if (callback is null)
             {
                 continue;
             }
 
             try
             {
-                ((IUpdate)component).Update();
+                callback.Update();
             }
             catch (Exception exception)
             {
-                Report(component, nameof(IUpdate.Update), exception);
+                Report(_updates.OwnerAt(i)!, nameof(IUpdate.Update), exception);
             }
         }
 
@@ -355,19 +360,19 @@ internal sealed class Lifecycle
         var count = _lateUpdates.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            var component = _lateUpdates.At(i);
-            if (component is null || component.SceneObject.PendingDestroy)
+            var callback = _lateUpdates.At(i);
+            if (callback is null)
             {
                 continue;
             }
 
             try
             {
-                ((ILateUpdate)component).LateUpdate();
+                callback.LateUpdate();
             }
             catch (Exception exception)
             {
-                Report(component, nameof(ILateUpdate.LateUpdate), exception);
+                Report(_lateUpdates.OwnerAt(i)!, nameof(ILateUpdate.LateUpdate), exception);
             }
         }
 
@@ -424,9 +429,15 @@ internal sealed class Lifecycle
         _pendingComponentDestroy.Add(component);
     }
 
-    private static void MarkPending(SceneObject sceneObject)
+    /// <summary>Marks an object and its children for removal; from now on they get no per-frame callbacks.</summary>
+    private void MarkPending(SceneObject sceneObject)
     {
         sceneObject.PendingDestroy = true;
+        foreach (var component in sceneObject.Components)
+        {
+            Unsubscribe(component);
+        }
+
         foreach (var child in sceneObject.Transform.Children)
         {
             MarkPending(child.SceneObject);
