@@ -1,0 +1,167 @@
+namespace Kiln.Core;
+
+/// <summary>Switching components and objects on and off, and the per-frame lists that follow.</summary>
+internal sealed partial class Lifecycle
+{
+    public void EnabledChanged(Component component)
+    {
+        var owner = component.SceneObject;
+        if (component.State != ComponentState.Created || owner.IsStaged || !owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    /// <summary>Recomputes whether an object and its children are active and runs the enable or disable hooks that follow.</summary>
+    public void RefreshActivity(SceneObject sceneObject)
+    {
+        var parent = sceneObject.Transform.Parent;
+        var active = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        if (active == sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        sceneObject.ActiveInHierarchy = active;
+        if (!sceneObject.IsStaged)
+        {
+            if (active)
+            {
+                foreach (var component in Snapshot(sceneObject))
+                {
+                    if (component.State == ComponentState.Dormant)
+                    {
+                        Create(component);
+                    }
+
+                    if (component.Enabled && component.State == ComponentState.Created && sceneObject.ActiveInHierarchy)
+                    {
+                        Enable(component);
+                    }
+                }
+            }
+            else
+            {
+                _runtime.Coroutines.StopAllOn(sceneObject);
+                foreach (var component in Snapshot(sceneObject))
+                {
+                    Disable(component);
+                }
+            }
+        }
+
+        foreach (var child in sceneObject.Transform.Children.ToArray())
+        {
+            RefreshActivity(child.SceneObject);
+        }
+    }
+
+    private void Create(Component component)
+    {
+        if (component.State != ComponentState.Dormant)
+        {
+            return;
+        }
+
+        component.State = ComponentState.Created;
+        try
+        {
+            component.RunOnCreate();
+        }
+        catch (Exception exception)
+        {
+            Report(component, "OnCreate", exception);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.IsLive || component.PendingDestroy)
+        {
+            return;
+        }
+
+        component.IsLive = true;
+        try
+        {
+            component.RunOnEnable();
+        }
+        catch (Exception exception)
+        {
+            Report(component, "OnEnable", exception);
+        }
+
+        if (!component.IsLive)
+        {
+            return;
+        }
+
+        if (component.HasStarted)
+        {
+            Subscribe(component);
+        }
+        else
+        {
+            _starts.Add(component, component);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.IsLive)
+        {
+            return;
+        }
+
+        component.IsLive = false;
+        _starts.Remove(component);
+        Unsubscribe(component);
+        try
+        {
+            component.RunOnDisable();
+        }
+        catch (Exception exception)
+        {
+            Report(component, "OnDisable", exception);
+        }
+    }
+
+    private void Subscribe(Component component)
+    {
+        if (component.SceneObject.PendingDestroy)
+        {
+            return;
+        }
+
+        if (component is IUpdate update)
+        {
+            _updates.Add(component, update);
+        }
+
+        if (component is IPhysicsStep physicsStep)
+        {
+            _physicsSteps.Add(component, physicsStep);
+        }
+
+        if (component is ILateUpdate lateUpdate)
+        {
+            _lateUpdates.Add(component, lateUpdate);
+        }
+    }
+
+    private void Unsubscribe(Component component)
+    {
+        _updates.Remove(component);
+        _physicsSteps.Remove(component);
+        _lateUpdates.Remove(component);
+    }
+}

@@ -1,0 +1,165 @@
+using Kiln.Scenes;
+
+namespace Kiln.Core;
+
+/// <summary>Removal of objects and components: marked during the frame, carried out at its end.</summary>
+internal sealed partial class Lifecycle
+{
+    public void Destroy(SceneObject sceneObject, float delay)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((sceneObject, _runtime.Time.GameTimeAsDouble + delay));
+            return;
+        }
+
+        if (!sceneObject.PendingDestroy)
+        {
+            MarkPending(sceneObject);
+            _pendingDestroy.Add(sceneObject);
+        }
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.State == ComponentState.Destroyed || component.PendingDestroy)
+        {
+            return;
+        }
+
+        component.PendingDestroy = true;
+        Disable(component);
+        _pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Marks an object and its children for removal; from now on they get no per-frame callbacks.</summary>
+    private void MarkPending(SceneObject sceneObject)
+    {
+        sceneObject.PendingDestroy = true;
+        foreach (var component in sceneObject.Components)
+        {
+            Unsubscribe(component);
+        }
+
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            MarkPending(child.SceneObject);
+        }
+    }
+
+    /// <summary>End of frame: removes what was destroyed during it, and what a delayed destroy made due.</summary>
+    public void FlushDestroyed()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            var now = _runtime.Time.GameTimeAsDouble;
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].Due <= now)
+                {
+                    Destroy(_delayedDestroy[i].Target, 0f);
+                    _delayedDestroy.RemoveAt(i);
+                }
+            }
+        }
+
+        // Destroy hooks may destroy more; those go in the same flush.
+        for (var i = 0; i < _pendingComponentDestroy.Count; i++)
+        {
+            DestroyComponentNow(_pendingComponentDestroy[i]);
+        }
+
+        _pendingComponentDestroy.Clear();
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            DestroyNow(_pendingDestroy[i]);
+        }
+
+        _pendingDestroy.Clear();
+    }
+
+    /// <summary>Destroys every object of a scene at once (a scene being replaced, or shutdown).</summary>
+    public void DestroySceneNow(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            MarkPending(root);
+            DestroyNow(root);
+        }
+    }
+
+    private void DestroyNow(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var component in Snapshot(sceneObject))
+        {
+            Disable(component);
+        }
+
+        _runtime.Coroutines.StopAllOn(sceneObject);
+        foreach (var component in Snapshot(sceneObject))
+        {
+            FinishComponent(component);
+        }
+
+        foreach (var child in sceneObject.Transform.Children.ToArray())
+        {
+            DestroyNow(child.SceneObject);
+        }
+
+        if (sceneObject.Transform.Parent is null)
+        {
+            sceneObject.Scene.RemoveRoot(sceneObject);
+        }
+        else
+        {
+            sceneObject.Transform.DetachFromParent();
+        }
+
+        sceneObject.IsDestroyed = true;
+        sceneObject.ActiveInHierarchy = false;
+        _runtime.NotifyDestroyed(sceneObject);
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.State == ComponentState.Destroyed)
+        {
+            return;
+        }
+
+        Disable(component);
+        FinishComponent(component);
+        component.SceneObject.DetachComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        var wasCreated = component.State == ComponentState.Created;
+        component.State = ComponentState.Destroyed;
+        _runtime.Timers.CancelAllOf(component);
+        _runtime.Coroutines.StopAll(component);
+        if (!wasCreated)
+        {
+            return;
+        }
+
+        try
+        {
+            component.RunOnDestroy();
+        }
+        catch (Exception exception)
+        {
+            Report(component, "OnDestroy", exception);
+        }
+    }
+}
