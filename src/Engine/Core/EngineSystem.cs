@@ -23,6 +23,12 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>After the frame updates, timers and coroutines, before the late updates: for systems that
+    /// act on what gameplay code decided this frame (animation poses, agents).</summary>
+    protected internal virtual void AfterUpdates()
+    {
+    }
+
     /// <summary>After the late updates: draw the frame.</summary>
     protected internal virtual void Draw()
     {
