@@ -1,0 +1,9 @@
+namespace Kiln.Physics;
+
+internal enum ColliderShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Mesh,
+}

@@ -1,0 +1,8 @@
+namespace Kiln.Physics;
+
+internal enum PairEvent
+{
+    Enter,
+    Stay,
+    Exit,
+}

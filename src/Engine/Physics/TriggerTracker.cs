@@ -1,0 +1,114 @@
+using Kiln.Physics.Backend;
+
+namespace Kiln.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after every step and turns the difference from the step before
+/// into enter, stay and exit callbacks: exactly once per visit, also for sleeping bodies, and an
+/// exit when either side leaves the world.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld world)
+{
+    private readonly List<Collider> _overlaps = [];
+    private readonly List<(PairEvent Kind, Collider A, Collider B)> _events = [];
+    private Dictionary<long, (Collider A, Collider B)> _current = [];
+    private Dictionary<long, (Collider A, Collider B)> _next = [];
+
+    public void Update()
+    {
+        _next.Clear();
+        var triggers = world.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var filter = new QueryFilter(world.GetLayerCollisionMask(trigger.LayerCached), IncludeTriggers: true, trigger.AttachedRigidBody);
+            _overlaps.Clear();
+            world.Backend.OverlapCollider(trigger, filter, _overlaps);
+            foreach (var other in _overlaps)
+            {
+                // Two static colliders never report: nothing moved them into each other.
+                if (trigger.AttachedRigidBody is null && other.AttachedRigidBody is null)
+                {
+                    continue;
+                }
+
+                _next.TryAdd(PairKey.Of(trigger, other), (trigger, other));
+            }
+        }
+
+        _overlaps.Clear();
+        foreach (var (key, pair) in _next)
+        {
+            _events.Add((_current.Remove(key) ? PairEvent.Stay : PairEvent.Enter, pair.A, pair.B));
+        }
+
+        foreach (var pair in _current.Values)
+        {
+            _events.Add((PairEvent.Exit, pair.A, pair.B));
+        }
+
+        (_current, _next) = (_next, _current);
+        _next.Clear();
+        Dispatch(_events);
+        _events.Clear();
+    }
+
+    /// <summary>Ends every visit <paramref name="collider"/> is part of, raising the exits now.</summary>
+    public void Forget(Collider collider)
+    {
+        List<(PairEvent, Collider, Collider)>? exits = null;
+        foreach (var (key, pair) in _current)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                exits ??= [];
+                exits.Add((PairEvent.Exit, pair.A, pair.B));
+            }
+        }
+
+        if (exits is null)
+        {
+            return;
+        }
+
+        foreach (var (_, a, b) in exits)
+        {
+            _current.Remove(PairKey.Of(a, b));
+        }
+
+        Dispatch(exits);
+    }
+
+    private void Dispatch(List<(PairEvent Kind, Collider A, Collider B)> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (kind, a, b) = events[i];
+
+            // An earlier callback may have removed one side; its exit was raised then.
+            if (kind != PairEvent.Exit && (a.World != world || b.World != world))
+            {
+                continue;
+            }
+
+            Listeners.Notify<ITriggerListener, Collider>(a, kind, b, static (listener, k, other) => Raise(listener, other, k));
+            Listeners.Notify<ITriggerListener, Collider>(b, kind, a, static (listener, k, other) => Raise(listener, other, k));
+        }
+    }
+
+    private static void Raise(ITriggerListener listener, Collider other, PairEvent kind)
+    {
+        switch (kind)
+        {
+            case PairEvent.Enter:
+                listener.OnTriggerEnter(other);
+                break;
+            case PairEvent.Stay:
+                listener.OnTriggerStay(other);
+                break;
+            default:
+                listener.OnTriggerExit(other);
+                break;
+        }
+    }
+}
