@@ -1,7 +1,15 @@
+using Kiln.Audio;
+using Kiln.Audio.Backend;
 using Kiln.Core;
 using Kiln.Diagnostics;
+using Kiln.Input;
+using Kiln.Input.Backend;
 using Kiln.Persistence;
 using Kiln.Platform;
+using Kiln.Rendering;
+using Kiln.Rendering.Backend;
+using Kiln.Window;
+using Kiln.Window.Backend;
 using MetroBlitz.Content;
 
 namespace MetroBlitz.App;
@@ -12,7 +20,8 @@ internal static class GameLauncher
     public const string DataFolderName = "metro-blitz";
 
     /// <summary>Exit codes: 0 done, 1 the game failed, 2 bad command line or no display.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <param name="environment">Reads environment variables; tests pass their own to play a machine without a display.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?>? environment = null)
     {
         var options = LaunchOptions.TryParse(args, out var error);
         if (options is null)
@@ -29,19 +38,116 @@ internal static class GameLauncher
             return 0;
         }
 
-        using var runtime = CreateRuntime(options, out var fileLog);
-        using (fileLog)
+        // The drawing library crashes without a display server, so this is checked before anything opens.
+        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                errors.WriteLine($"The input script '{scriptPath}' cannot be read: {e.Message}");
+                return 2;
+            }
+        }
+
+        var runtime = CreateRuntime(options, out var fileLog);
+        try
+        {
+            _ = runtime.Input; // every run has input, headless too
             GameContent.Configure(runtime);
+            return options.Headless ? RunHeadless(runtime, options, script) : RunWindowed(runtime, options, script);
+        }
+        finally
+        {
+            runtime.Dispose();
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(Runtime runtime, LaunchOptions options, InputScript? script)
+    {
+        var recorder = Record(runtime, options, script);
+        if (!LoadFirstScene(runtime, options.Scene))
+        {
+            return 2;
+        }
+
+        runtime.Log.Info("Running headless (no window, sound or drawing).");
+        new HeadlessLoop(runtime).Run(options.Frames, options.Seconds);
+        SaveRecording(runtime, options, recorder);
+        return 0;
+    }
+
+    private static int RunWindowed(Runtime runtime, LaunchOptions options, InputScript? script)
+    {
+        var window = GameWindow.Open(new WindowOptions { Title = "Metro Blitz" });
+        try
+        {
+            runtime.Display.Attach(window);
+            runtime.Display.Title = "Metro Blitz";
+            runtime.Rendering.AttachBackend(new RaylibRenderer(runtime.Log));
+            runtime.Audio.AttachDevice(RaylibAudioDevice.TryOpen(runtime.Log));
+            runtime.Input.Source = script ?? (IInputSource)new RaylibInputSource();
+            var recorder = Record(runtime, options, null);
             if (!LoadFirstScene(runtime, options.Scene))
             {
                 return 2;
             }
 
-            var loop = new HeadlessLoop(runtime);
-            runtime.Log.Info("Running headless (no window, sound or drawing).");
-            loop.Run(options.Frames, options.Seconds);
-            return 0;
+            var saved = new WindowedLoop(runtime, window).Run(options.Frames, options.Seconds, options.ScreenshotPath);
+            SaveRecording(runtime, options, recorder);
+            return saved ? 0 : 1;
+        }
+        finally
+        {
+            // GPU and sound resources go before the window that owns them.
+            runtime.Dispose();
+            window.Dispose();
+        }
+    }
+
+    private static InputRecorder? Record(Runtime runtime, LaunchOptions options, InputScript? script)
+    {
+        var input = runtime.Input;
+        if (script is not null)
+        {
+            input.Source = script;
+        }
+
+        if (options.RecordInputPath is null || input.Source is null)
+        {
+            return null;
+        }
+
+        var recorder = new InputRecorder(input.Source);
+        input.Source = recorder;
+        return recorder;
+    }
+
+    private static void SaveRecording(Runtime runtime, LaunchOptions options, InputRecorder? recorder)
+    {
+        if (recorder is null || options.RecordInputPath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            File.WriteAllText(path, recorder.Script.ToText());
+            runtime.Log.Info($"Input recorded to '{path}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"The input recording '{path}' cannot be written: {e.Message}");
         }
     }
 

@@ -17,6 +17,8 @@ internal sealed record LaunchOptions
           --seed N             seed of the game's random numbers
           --log-level LEVEL    trace, debug, info, warning, error or none
           --screenshot PATH    save a PNG after the last frame (needs --frames) and exit
+          --input PATH         play an input script instead of the live keyboard, mouse and pads
+          --record-input PATH  write the session's input to PATH as a script when the game stops
           --help               show this text
         """;
 
@@ -35,6 +37,10 @@ internal sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public string? ScreenshotPath { get; init; }
+
+    public string? InputScriptPath { get; init; }
+
+    public string? RecordInputPath { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -68,6 +74,8 @@ internal sealed record LaunchOptions
                     "--seed" => options with { Seed = ParseInt(name, Value()) },
                     "--log-level" => options with { LogLevel = ParseLevel(name, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--input" => options with { InputScriptPath = Value() },
+                    "--record-input" => options with { RecordInputPath = Value() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new FormatException($"Unknown option '{name}'."),
                 };
@@ -82,6 +90,12 @@ internal sealed record LaunchOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot needs --frames N.";
+            return null;
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless.";
             return null;
         }
 

@@ -7,5 +7,9 @@ public static class DemoScenes
 {
     public static IEnumerable<SceneDefinition> All =>
     [
+        new SceneDefinition(RenderDemoScene.Name, new RenderDemoScene()),
+        new SceneDefinition(RenderDemoOrientationScene.Name, new RenderDemoOrientationScene()),
+        NavDemoScene.Definition,
+        PhysicsDemoScene.Definition,
     ];
 }

@@ -1,0 +1,80 @@
+using Kiln.Core;
+using Kiln.Input;
+using Kiln.Platform;
+using Kiln.Rendering;
+using Kiln.Window;
+using Kiln.Window.Backend;
+
+namespace MetroBlitz.App;
+
+/// <summary>
+/// Runs frames in the window until it closes or the game quits, with the desktop hot keys: F11 or
+/// Alt+Enter toggles fullscreen, F12 saves a screenshot into the user's pictures folder.
+/// </summary>
+internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
+{
+    /// <summary>
+    /// Runs until closed, or for <paramref name="frames"/> frames; with <paramref name="screenshotPath"/>
+    /// the last frame is saved there. Screenshot runs use a fixed frame time so that the picture is
+    /// the same on every machine. Returns false when the screenshot could not be written.
+    /// </summary>
+    public bool Run(int? frames, float? seconds, string? screenshotPath)
+    {
+        var rendering = runtime.Rendering;
+        var input = runtime.Input;
+        string? screenshotError = "no frame was drawn";
+        rendering.ScreenshotTaken += (path, error) =>
+        {
+            if (path == Path.GetFullPath(screenshotPath ?? ""))
+            {
+                screenshotError = error;
+            }
+        };
+
+        var ran = 0;
+        var elapsed = 0f;
+        while (!runtime.Application.QuitRequested && !window.CloseRequested)
+        {
+            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds))
+            {
+                break;
+            }
+
+            if (screenshotPath is not null && frames is { } last && ran == last - 1)
+            {
+                rendering.RequestScreenshot(screenshotPath);
+            }
+
+            var frameSeconds = screenshotPath is not null || ran == 0 ? HeadlessLoop.FrameSeconds : GameWindow.FrameSeconds;
+            runtime.Tick(frameSeconds);
+            HotKeys(input, rendering);
+            ran++;
+            elapsed += frameSeconds;
+        }
+
+        runtime.Log.Info($"Stopped after {ran} frames ({elapsed:0.##} s).");
+        if (screenshotPath is not null && screenshotError is not null)
+        {
+            runtime.Log.Error($"The screenshot '{screenshotPath}' was not saved: {screenshotError}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void HotKeys(InputSystem input, RenderSystem rendering)
+    {
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))))
+        {
+            runtime.Display.ToggleFullscreen();
+        }
+
+        if (input.GetKeyDown(Key.F12))
+        {
+            var folder = DataFolders.Pictures(GameLauncher.DataFolderName);
+            var name = $"screenshot-{WallClock.Now:yyyyMMdd-HHmmss-fff}.png";
+            rendering.RequestScreenshot(Path.Combine(folder, name));
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Kiln.Core;
+
+namespace Kiln.Audio;
+
+/// <summary>
+/// Sound for a runtime: the sources and listeners, a global volume, and the sound card when there is
+/// one. Without a card (headless, or none could be opened) everything runs silently, with the same
+/// playback state.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private float _masterVolume = 1f;
+
+    public List<AudioSource> Sources { get; } = [];
+
+    public List<AudioListener> Listeners { get; } = [];
+
+    /// <summary>The sound card, or null when the game is silent.</summary>
+    public IAudioDevice? Device { get; private set; }
+
+    public bool HasDevice => Device is not null;
+
+    /// <summary>The first enabled listener, or null.</summary>
+    public AudioListener? Listener => Listeners.Count > 0 ? Listeners[0] : null;
+
+    /// <summary>Global volume, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            if (Device is not null)
+            {
+                Device.MasterVolume = _masterVolume;
+            }
+        }
+    }
+
+    /// <summary>Sets the sound card; null means silence, which is logged once.</summary>
+    public void AttachDevice(IAudioDevice? device)
+    {
+        Device = device;
+        if (device is null)
+        {
+            Runtime.Log.WarningOnce("audio-none", "No sound device could be opened: the game runs silently.");
+            return;
+        }
+
+        device.MasterVolume = _masterVolume;
+    }
+
+    protected internal override void EndFrame()
+    {
+        var listener = Listener?.Transform;
+        var seconds = Runtime.Time.UnscaledDeltaTime;
+        for (var i = 0; i < Sources.Count; i++)
+        {
+            Sources[i].Advance(seconds, Device, listener);
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        Device?.Dispose();
+        Device = null;
+    }
+}

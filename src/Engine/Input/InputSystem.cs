@@ -1,0 +1,142 @@
+using System.Numerics;
+using Kiln.Core;
+
+namespace Kiln.Input;
+
+/// <summary>
+/// Keys, pointer, fingers, pads, tilt and named axes, formed once per frame from a device state.
+/// Works the same headless: tests and the headless runner feed it through <see cref="Source"/>
+/// (an <see cref="InputScript"/>) or write <see cref="Device"/> directly; the window adds a live poller.
+/// </summary>
+public sealed partial class InputSystem : EngineSystem
+{
+    private readonly bool[] _keys = new bool[KeyNames.Count];
+    private readonly bool[] _keysBefore = new bool[KeyNames.Count];
+    private readonly bool[] _mouse = new bool[InputDeviceState.MouseButtonCount];
+    private readonly bool[] _mouseBefore = new bool[InputDeviceState.MouseButtonCount];
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private bool _hasMousePosition;
+
+    public InputSystem()
+    {
+        foreach (var axis in InputAxis.Defaults)
+        {
+            AddAxis(axis);
+        }
+    }
+
+    /// <summary>What the devices report; a source writes it before every frame, tests may write it directly.</summary>
+    public InputDeviceState Device { get; } = new();
+
+    /// <summary>On-screen controls' axes and buttons.</summary>
+    public VirtualInput Virtual { get; } = new();
+
+    /// <summary>Polled at the start of every frame; null leaves <see cref="Device"/> as it was written.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Frames formed since the system was added.</summary>
+    public long Frame { get; private set; }
+
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Pointer movement since the last frame in pixels (y up).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame (y: away from the user positive).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>Hides the pointer and keeps it in the window, for mouse look; the window applies it.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool AnyKey { get; private set; }
+
+    public bool AnyKeyDown { get; private set; }
+
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+
+    /// <summary>By name ("space", "left shift", "a"); an unknown name throws.</summary>
+    public bool GetKey(string name) => GetKey(KeyNames.Parse(name));
+
+    public bool GetKeyDown(string name) => GetKeyDown(KeyNames.Parse(name));
+
+    public bool GetKeyUp(string name) => GetKeyUp(KeyNames.Parse(name));
+
+    /// <summary>Buttons: 0 left, 1 right, 2 middle.</summary>
+    public bool GetMouseButton(int button) => _mouse[CheckMouse(button)];
+
+    public bool GetMouseButtonDown(int button) => _mouse[CheckMouse(button)] && !_mouseBefore[button];
+
+    public bool GetMouseButtonUp(int button) => !_mouse[CheckMouse(button)] && _mouseBefore[button];
+
+    /// <summary>Releases everything now and ends the fingers as cancelled (focus lost, pause).</summary>
+    public void ResetInputAxes()
+    {
+        Device.ReleaseAll();
+        Virtual.Reset();
+        _cancelTouches = true;
+        foreach (var group in _axes.Values)
+        {
+            foreach (var entry in group)
+            {
+                entry.Value = 0f;
+                entry.Raw = 0f;
+            }
+        }
+    }
+
+    protected internal override void BeginFrame()
+    {
+        Source?.Poll(this);
+        Frame++;
+        Array.Copy(_keys, _keysBefore, _keys.Length);
+        Array.Copy(Device.Keys, _keys, _keys.Length);
+        Array.Copy(_mouse, _mouseBefore, _mouse.Length);
+        Array.Copy(Device.MouseButtons, _mouse, _mouse.Length);
+
+        var position = Device.MousePosition;
+        MouseDelta = _hasMousePosition ? position - MousePosition : Vector2.Zero;
+        MousePosition = position;
+        _hasMousePosition = true;
+        MouseScrollDelta = Device.Scroll;
+        Device.Scroll = Vector2.Zero;
+        InputString = Device.Text;
+        Device.Text = "";
+
+        AnyKey = Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_mouse, true) >= 0;
+        AnyKeyDown = false;
+        for (var i = 0; i < _keys.Length && !AnyKeyDown; i++)
+        {
+            AnyKeyDown = _keys[i] && !_keysBefore[i];
+        }
+
+        for (var i = 0; i < _mouse.Length && !AnyKeyDown; i++)
+        {
+            AnyKeyDown = _mouse[i] && !_mouseBefore[i];
+        }
+
+        FormGamepads();
+        FormTouches();
+        Virtual.BeginFrame();
+        var seconds = Runtime.Time.UnscaledDeltaTime;
+        UpdateAxes(seconds);
+        UpdateTilt(seconds);
+    }
+
+    private void WarnOnce(string name, string message)
+    {
+        if (_warned.Add(name))
+        {
+            Runtime.Log.Warning(message);
+        }
+    }
+
+    private static int CheckMouse(int button) =>
+        (uint)button < InputDeviceState.MouseButtonCount ? button : throw new ArgumentOutOfRangeException(nameof(button));
+}

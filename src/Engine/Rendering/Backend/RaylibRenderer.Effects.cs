@@ -1,0 +1,192 @@
+using System.Numerics;
+using Kiln.Mathematics;
+using Raylib_cs;
+
+namespace Kiln.Rendering.Backend;
+
+public sealed partial class RaylibRenderer
+{
+    private void DrawSky(RenderSystem system, Camera camera, int x, int top, int w, int h)
+    {
+        var settings = system.Settings;
+        var forward = camera.Transform.Forward;
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var tanY = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f);
+        if (settings.SkyMode == SkyMode.Texture && settings.SkyTexture is { } panorama)
+        {
+            var texture = _resources.Of(panorama);
+            var yaw = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+            var spanX = camera.FieldOfView * camera.Aspect / 360f * panorama.Width;
+            var spanY = camera.FieldOfView / 180f * panorama.Height;
+            var centreY = (0.5f - (pitch / MathF.PI)) * panorama.Height;
+            var source = new Rectangle((yaw / 360f * panorama.Width) - (spanX / 2f), centreY - (spanY / 2f), spanX, spanY);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(x, top, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            return;
+        }
+
+        // The horizon sits where the camera's pitch puts it; the sky deepens over one view height above it.
+        var horizonViewport = 0.5f - (0.5f * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / tanY);
+        var horizon = (int)(top + ((1f - horizonViewport) * h));
+        var skyTop = RaylibSpace.ToColor(settings.SkyTopColor);
+        var skyHorizon = RaylibSpace.ToColor(settings.SkyHorizonColor);
+        var ground = RaylibSpace.ToColor(settings.SkyGroundColor);
+        Raylib.DrawRectangle(x, top, w, Math.Max(0, horizon - h - top), skyTop);
+        Raylib.DrawRectangleGradientV(x, horizon - h, w, h, skyTop, skyHorizon);
+        Raylib.DrawRectangleGradientV(x, horizon, w, h / 8, skyHorizon, ground);
+        Raylib.DrawRectangle(x, horizon + (h / 8), w, Math.Max(0, top + h - horizon), ground);
+    }
+
+    private void DrawParticles(RenderSystem system, Camera camera)
+    {
+        if (system.ParticleSystems.Count == 0)
+        {
+            return;
+        }
+
+        var right = RaylibSpace.Direction(camera.Transform.Right);
+        var up = RaylibSpace.Direction(camera.Transform.Up);
+        BeginUnlit();
+        Rlgl.DisableDepthMask();
+        foreach (var particles in system.ParticleSystems)
+        {
+            if (particles.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            if (particles.Additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+
+            Rlgl.SetTexture(_resources.Dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var particle in particles.Particles)
+            {
+                var (size, color) = particles.Appearance(particle);
+                var centre = RaylibSpace.Point(particles.WorldPosition(particle));
+                var r = right * (size * 0.5f);
+                var u = up * (size * 0.5f);
+                Rlgl.CheckRenderBatchLimit(4);
+                var (cr, cg, cb, ca) = color.ToBytes();
+                Rlgl.Color4ub(cr, cg, cb, ca);
+                Vertex(centre - r + u, 0f, 0f);
+                Vertex(centre - r - u, 0f, 1f);
+                Vertex(centre + r - u, 1f, 1f);
+                Vertex(centre + r + u, 1f, 0f);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            _drawCalls++;
+            if (particles.Additive)
+            {
+                Raylib.EndBlendMode();
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndUnlit();
+    }
+
+    /// <summary>Each segment is a band turned towards the eye, its width and colour blended along the line.</summary>
+    private void DrawLines(RenderSystem system, Vector3 eyeEngine)
+    {
+        if (system.Lines.Count == 0)
+        {
+            return;
+        }
+
+        var eye = RaylibSpace.Point(eyeEngine);
+        BeginUnlit();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var line in system.Lines)
+        {
+            var count = line.PositionCount;
+            var segments = line.Loop ? count : count - 1;
+            for (var i = 0; i < segments; i++)
+            {
+                var t0 = segments == 0 ? 0f : i / (float)segments;
+                var t1 = segments == 0 ? 1f : (i + 1) / (float)segments;
+                var a = RaylibSpace.Point(line.WorldPosition(i));
+                var b = RaylibSpace.Point(line.WorldPosition((i + 1) % count));
+                var side = Vector3.Cross(b - a, eye - a);
+                if (side.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+
+                side = Vector3.Normalize(side);
+                var sa = side * (line.WidthAt(t0) * 0.5f);
+                var sb = side * (line.WidthAt(t1) * 0.5f);
+                Rlgl.CheckRenderBatchLimit(4);
+                Colour(line.ColorAt(t0));
+                Vertex(a - sa, 0f, 0f);
+                Vertex(a + sa, 0f, 1f);
+                Colour(line.ColorAt(t1));
+                Vertex(b + sb, 1f, 1f);
+                Vertex(b - sb, 1f, 0f);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _drawCalls++;
+        EndUnlit();
+    }
+
+    private void DrawGizmos(RenderSystem system)
+    {
+        var lines = system.Gizmos.Lines;
+        if (lines.IsEmpty)
+        {
+            return;
+        }
+
+        foreach (ref readonly var line in lines)
+        {
+            Raylib.DrawLine3D(RaylibSpace.Point(line.From), RaylibSpace.Point(line.To), RaylibSpace.ToColor(line.Color));
+        }
+
+        _drawCalls++;
+    }
+
+    private void DrawOverlay(RenderSystem system)
+    {
+        var runtime = system.Runtime;
+        var frame = runtime.Time.UnscaledDeltaTime * 1000f;
+        var counts = runtime.CallbackCounts;
+        Raylib.DrawRectangle(8, 8, 430, 96, new Raylib_cs.Color(0, 0, 0, 160));
+        // Debug text only: these strings are made while the overlay is shown.
+        Raylib.DrawText($"frame {frame:0.0} ms  ({Raylib.GetFPS()} fps)", 16, 14, 18, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.DrawText($"draw calls {_drawCalls}  static batches {_batches.Count}  triangles {_triangles}", 16, 36, 16, new Raylib_cs.Color(220, 220, 220, 255));
+        Raylib.DrawText($"renderers {system.Renderers.Count}  visible {_visible}  cameras {_cameraOrder.Count}", 16, 56, 16, new Raylib_cs.Color(220, 220, 220, 255));
+        Raylib.DrawText($"updates {counts.Updates}  physics steps {counts.PhysicsSteps}  late {counts.LateUpdates}", 16, 76, 16, new Raylib_cs.Color(220, 220, 220, 255));
+    }
+
+    private static void BeginUnlit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndUnlit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Colour(Mathematics.Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+    }
+
+    private static void Vertex(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kiln.Mathematics;
+
+namespace Kiln.Rendering.Backend;
+
+public sealed partial class RaylibRenderer
+{
+    private readonly List<(MergedGeometry Geometry, GpuMesh Gpu)> _batches = [];
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, int MeshVersion, int MaterialVersion)> _batched = [];
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = [];
+    private readonly Comparison<(MeshRenderer Renderer, float Distance)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private int _staticVersion = -1;
+
+    /// <summary>
+    /// Rebuilds the merged batches when the static set changed, or when a batched renderer moved or
+    /// had its mesh or material edited since the last build.
+    /// </summary>
+    private void RefreshStaticBatches(RenderSystem system)
+    {
+        var stale = system.StaticVersion != _staticVersion;
+        for (var i = 0; i < _batched.Count && !stale; i++)
+        {
+            var (renderer, placement, meshVersion, materialVersion) = _batched[i];
+            stale = renderer.Mesh is null || renderer.Mesh.Version != meshVersion || renderer.Material.Version != materialVersion ||
+                renderer.Transform.LocalToWorldMatrix != placement || renderer.Slot < 0;
+        }
+
+        if (!stale)
+        {
+            return;
+        }
+
+        foreach (var batch in _batches)
+        {
+            batch.Gpu.Dispose();
+        }
+
+        _batches.Clear();
+        _batched.Clear();
+        foreach (var geometry in StaticBatcher.Build(system.Renderers))
+        {
+            _batches.Add((geometry, GpuMesh.FromMerged(geometry)));
+        }
+
+        var renderers = system.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (StaticBatcher.Takes(renderer))
+            {
+                _batched.Add((renderer, renderer.Transform.LocalToWorldMatrix, renderer.Mesh!.Version, renderer.Material.Version));
+            }
+        }
+
+        _staticVersion = system.StaticVersion;
+    }
+
+    private void DrawStatic()
+    {
+        var identity = Matrix4x4.Identity;
+        foreach (var (geometry, gpu) in _batches)
+        {
+            if (Camera.IsOutside(_planes, geometry.Bounds))
+            {
+                continue;
+            }
+
+            _visible += geometry.RendererCount;
+            DrawMesh(gpu, geometry.Look.Color, geometry.Look.Texture, geometry.Look.Emission, identity);
+        }
+    }
+
+    private void DrawDynamic(RenderSystem system, Vector3 eye)
+    {
+        _transparent.Clear();
+        // PERF: indexed, not foreach: the list is reached through an interface, whose enumerator would be boxed.
+        var renderers = system.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Mesh is null || StaticBatcher.Takes(renderer))
+            {
+                continue;
+            }
+
+            var placement = renderer.Transform.LocalToWorldMatrix;
+            var bounds = MeshRenderer.TransformBounds(renderer.Mesh.Bounds, placement);
+            if (Camera.IsOutside(_planes, bounds))
+            {
+                continue;
+            }
+
+            if (renderer.Material.Transparent)
+            {
+                _transparent.Add((renderer, Vector3.DistanceSquared(eye, bounds.Center)));
+                continue;
+            }
+
+            if (GpuMesh.Of(renderer.Mesh) is { } gpu)
+            {
+                _visible++;
+                DrawMesh(gpu, renderer.Material, RaylibSpace.Model(placement));
+            }
+        }
+    }
+
+    /// <summary>Transparent surfaces last, farthest first, testing depth without writing it.</summary>
+    private void DrawTransparent(Vector3 eye)
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _ = eye;
+        _transparent.Sort(_farthestFirst);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableDepthMask();
+        foreach (var (renderer, _) in _transparent)
+        {
+            if (GpuMesh.Of(renderer.Mesh!) is { } gpu)
+            {
+                _visible++;
+                DrawMesh(gpu, renderer.Material, RaylibSpace.Model(renderer.Transform.LocalToWorldMatrix));
+            }
+        }
+
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableDepthMask();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kiln.Rendering.Backend;
+
+/// <summary>The lit, fogged surface shader: one sun, ambient light, emission, vertex colours, a texture.</summary>
+internal sealed class SceneShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec4 fogParameters; // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 normal = normalize(fragNormal);
+            float light = max(dot(normal, -sunDirection), 0.0);
+            vec3 lit = base.rgb * (ambientColor + sunColor * light) + emission;
+            float distance = length(viewPosition - fragPosition);
+            float fog = 0.0;
+            int mode = int(fogParameters.x + 0.5);
+            if (mode == 1) fog = clamp((distance - fogParameters.y) / max(fogParameters.z - fogParameters.y, 0.0001), 0.0, 1.0);
+            else if (mode == 2) fog = 1.0 - exp(-fogParameters.w * distance);
+            else if (mode == 3) fog = 1.0 - exp(-(fogParameters.w * distance) * (fogParameters.w * distance));
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambient;
+    private readonly int _emission;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogParameters;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogParameters = Raylib.GetShaderLocation(Shader, "fogParameters");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the scene-wide values for one camera; directions and points in library space.</summary>
+    public void SetScene(RenderSettings settings, Vector3 sunDirection, Mathematics.Color sun, Vector3 viewPosition)
+    {
+        Set(_sunDirection, Vector3.Normalize(sunDirection));
+        Set(_sunColor, new Vector3(sun.R, sun.G, sun.B));
+        var ambient = settings.AmbientColor;
+        Set(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        Set(_viewPosition, viewPosition);
+        var fog = settings.FogColor;
+        Set(_fogColor, new Vector3(fog.R, fog.G, fog.B));
+        var parameters = new Vector4((int)settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
+        Raylib.SetShaderValue(Shader, _fogParameters, parameters, ShaderUniformDataType.Vec4);
+        SetEmission(Mathematics.Color.Black);
+    }
+
+    public void SetEmission(Mathematics.Color emission) => Set(_emission, new Vector3(emission.R, emission.G, emission.B));
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}

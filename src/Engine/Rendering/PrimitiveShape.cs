@@ -1,0 +1,13 @@
+namespace Kiln.Rendering;
+
+/// <summary>The built-in shapes.</summary>
+public enum PrimitiveShape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Quad,
+    Cone,
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Kiln.Mathematics;
+
+namespace Kiln.Rendering;
+
+/// <summary>Scene-wide look: ambient light, the sun when no <see cref="Light"/> is on, fog and sky.</summary>
+public sealed class RenderSettings
+{
+    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
+
+    /// <summary>Direction the sunlight travels (engine space) when the scene has no light.</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public float SunIntensity { get; set; } = 1f;
+
+    public FogMode FogMode { get; set; } = FogMode.Off;
+
+    public Color FogColor { get; set; } = new(0.72f, 0.78f, 0.86f);
+
+    /// <summary>Thickness for the exponential modes, per metre.</summary>
+    public float FogDensity { get; set; } = 0.01f;
+
+    public float FogStartDistance { get; set; } = 20f;
+
+    public float FogEndDistance { get; set; } = 300f;
+
+    public SkyMode SkyMode { get; set; } = SkyMode.Gradient;
+
+    public Color SkyTopColor { get; set; } = new(0.25f, 0.45f, 0.82f);
+
+    public Color SkyHorizonColor { get; set; } = new(0.75f, 0.84f, 0.94f);
+
+    public Color SkyGroundColor { get; set; } = new(0.36f, 0.36f, 0.38f);
+
+    /// <summary>Panorama for <see cref="SkyMode.Texture"/>: its width spans the full turn, its middle row is the horizon.</summary>
+    public Texture? SkyTexture { get; set; }
+
+    /// <summary>How much of the fog's thickness a point at <paramref name="distance"/> gets (0 clear, 1 fully fogged).</summary>
+    public float FogAmount(float distance) => FogMode switch
+    {
+        FogMode.Linear => FogEndDistance > FogStartDistance
+            ? Mathx.Clamp01((distance - FogStartDistance) / (FogEndDistance - FogStartDistance))
+            : (distance >= FogEndDistance ? 1f : 0f),
+        FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
+        FogMode.ExponentialSquared => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+        _ => 0f,
+    };
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Testing;
+
+namespace Kiln.Engine.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    public static TheoryData<PrimitiveShape> Shapes => [.. Enum.GetValues<PrimitiveShape>()];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_primitive_triangle_faces_out_along_its_normals(PrimitiveShape shape)
+    {
+        var mesh = Primitives.MeshOf(shape);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        Assert.True(mesh.TriangleCount > 0);
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            Assert.True(Vector3.Dot(face, normals[a] + normals[b] + normals[c]) > 0f, $"{shape} triangle {i / 3} faces inwards");
+            var centre = (vertices[a] + vertices[b] + vertices[c]) / 3f;
+            // Closed shapes: the front points away from the middle (the flat ones face their normal anyway).
+            if (shape is not (PrimitiveShape.Plane or PrimitiveShape.Quad))
+            {
+                Assert.True(Vector3.Dot(face, centre) > -1e-6f, $"{shape} triangle {i / 3} faces the centre");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cube, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f, 0.5f)]
+    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f, 0.5f)]
+    [InlineData(PrimitiveShape.Plane, 5f, 0f, 5f)]
+    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f, 0.5f)]
+    public void Primitives_have_their_documented_sizes(PrimitiveShape shape, float x, float y, float z)
+    {
+        var extents = Primitives.MeshOf(shape).Bounds.Extents;
+        Assert.Equal(x, extents.X, 2);
+        Assert.Equal(y, extents.Y, 2);
+        Assert.Equal(z, extents.Z, 2);
+    }
+
+    [Fact]
+    public void Shared_meshes_refuse_changes_and_clones_accept_them()
+    {
+        Assert.Throws<InvalidOperationException>(() => Mesh.Cube().RecalculateNormals());
+        var copy = Mesh.Cube().Clone();
+        var version = copy.Version;
+        copy.SetColors(Enumerable.Repeat(Color.Red, copy.VertexCount).ToArray());
+        Assert.True(copy.Version > version);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 3 })]
+    [InlineData(new[] { 0, -1, 2 })]
+    public void Bad_indices_are_refused(int[] indices)
+    {
+        Vector3[] vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        Assert.Throws<ArgumentException>(() => new Mesh(vertices, indices));
+    }
+
+    [Fact]
+    public void A_mesh_without_normals_gets_them_from_its_clockwise_fronts()
+    {
+        var mesh = new Mesh([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0, 1, 2]);
+        Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
+    }
+
+    [Fact]
+    public void Static_renderers_merge_by_look_in_world_space()
+    {
+        using var host = new TestHost();
+        var red = new Color(1f, 0f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, $"Red {i}", red);
+            cube.Transform.Position = new Vector3(i * 10f, 0f, 0f);
+            cube.GetComponent<MeshRenderer>()!.Static = true;
+        }
+
+        var blue = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Blue", Color.Blue);
+        blue.GetComponent<MeshRenderer>()!.Static = true;
+        var glass = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Glass", Color.White);
+        glass.GetComponent<MeshRenderer>()!.Static = true;
+        glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+        Primitives.Create(host.Runtime, PrimitiveShape.Sphere, "Moving", red);
+
+        var batches = StaticBatcher.Build(host.Runtime.Rendering.Renderers);
+        Assert.Equal(2, batches.Count);
+        var reds = batches.Single(b => b.Look.Color == red);
+        Assert.Equal(3, reds.RendererCount);
+        Assert.Equal(36, reds.TriangleCount);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), reds.Bounds.Min);
+        Assert.Equal(new Vector3(20.5f, 0.5f, 0.5f), reds.Bounds.Max);
+    }
+
+    [Fact]
+    public void A_mirrored_static_renderer_keeps_its_fronts_outwards()
+    {
+        using var host = new TestHost();
+        var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Mirrored", Color.White);
+        cube.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        cube.GetComponent<MeshRenderer>()!.Static = true;
+        var merged = StaticBatcher.Build(host.Runtime.Rendering.Renderers).Single();
+        var p = merged.Positions;
+        var n = merged.Normals;
+        var idx = merged.Indices;
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(p[idx[i + 1]] - p[idx[i]], p[idx[i + 2]] - p[idx[i]]);
+            Assert.True(Vector3.Dot(face, n[idx[i]]) > 0f);
+        }
+    }
+
+    [Fact]
+    public void Switching_a_static_renderer_off_changes_the_static_set()
+    {
+        using var host = new TestHost();
+        var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Block", Color.White);
+        var renderer = cube.GetComponent<MeshRenderer>()!;
+        renderer.Static = true;
+        var version = host.Runtime.Rendering.StaticVersion;
+        cube.SetActive(false);
+        Assert.True(host.Runtime.Rendering.StaticVersion > version);
+        Assert.Empty(host.Runtime.Rendering.Renderers);
+    }
+}
