@@ -60,6 +60,9 @@ public sealed class AudioSource : Component
 
     internal List<OneShot> OneShots { get; } = [];
 
+    /// <summary>One-shot sounds of this source still playing.</summary>
+    public int PlayingOneShots => OneShots.Count;
+
     /// <summary>Plays the clip from the start.</summary>
     public void Play()
     {

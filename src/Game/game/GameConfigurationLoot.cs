@@ -1,3 +1,5 @@
+using Kiln.Audio;
+
 namespace MetroBlitz.Game;
 
 /// <summary>
@@ -65,7 +67,11 @@ public sealed class GameConfigurationLoot : Component
             return;
         }
 
-        runtime.Find(ButtonClickObjectName)?.GetComponent<IButtonClickSound>()?.PlayClick();
+        var click = runtime.Find(ButtonClickObjectName)?.GetComponent<AudioSource>();
+        if (click?.Clip is { } clip)
+        {
+            click.PlayOneShot(clip);
+        }
     }
 
     protected override void OnCreate()

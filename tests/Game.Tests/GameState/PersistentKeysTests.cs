@@ -1,3 +1,4 @@
+using Kiln.Audio;
 using Kiln.Core;
 using Kiln.Persistence;
 using Kiln.Testing;
@@ -98,25 +99,19 @@ public class PersistentKeysTests
         Assert.Equal(expected, Constants.GetTotalCash());
     }
 
-    private sealed class Click : Component, IButtonClickSound
-    {
-        public int Played;
-
-        public void PlayClick() => Played++;
-    }
-
     [Fact]
     public void The_button_click_plays_unless_the_plain_sound_key_switches_it_off()
     {
         using var host = new TestHost();
-        var click = host.Create<Click>(GameConfigurationLoot.ButtonClickObjectName);
+        var click = host.Create<AudioSource>(GameConfigurationLoot.ButtonClickObjectName);
+        click.Clip = ClipSynth.Click();
         GameConfigurationLoot.PlayButtonSound();
-        Assert.Equal(1, click.Played);
+        Assert.Equal(1, click.PlayingOneShots);
 
         host.Runtime.Preferences.SetInt("sound", 1);
         GameConfigurationLoot.PlayButtonSound();
         GameConfiguration.PlayButtonSound();
-        Assert.Equal(1, click.Played);
+        Assert.Equal(1, click.PlayingOneShots);
     }
 
     [Fact]
