@@ -10,6 +10,7 @@ public static class DemoScenes
         new SceneDefinition(RenderDemoScene.Name, new RenderDemoScene()),
         new SceneDefinition(RenderDemoOrientationScene.Name, new RenderDemoOrientationScene()),
         NavDemoScene.Definition,
+        UiGalleryScene.Definition,
         PhysicsDemoScene.Definition,
     ];
 }

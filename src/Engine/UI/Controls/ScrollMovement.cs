@@ -1,0 +1,14 @@
+namespace Kiln.UI.Controls;
+
+/// <summary>What a scroll view does when its content is pulled past its edges.</summary>
+public enum ScrollMovement
+{
+    /// <summary>The content may move anywhere.</summary>
+    Unrestricted,
+
+    /// <summary>The content stretches past the edges with growing resistance and springs back when let go.</summary>
+    Elastic,
+
+    /// <summary>The content stops at the edges.</summary>
+    Clamped,
+}

@@ -1,0 +1,7 @@
+namespace Kiln.UI.Events;
+
+/// <summary>Receives a call when a pressed pointer has moved past the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

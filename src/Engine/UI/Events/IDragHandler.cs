@@ -1,0 +1,7 @@
+namespace Kiln.UI.Events;
+
+/// <summary>Receives a call when a dragging pointer moves.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

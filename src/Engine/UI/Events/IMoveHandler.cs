@@ -1,0 +1,7 @@
+namespace Kiln.UI.Events;
+
+/// <summary>Receives arrow-key or stick moves while the element is selected.</summary>
+public interface IMoveHandler
+{
+    void OnMove(MoveDirection direction);
+}

@@ -1,0 +1,7 @@
+namespace Kiln.UI.Events;
+
+/// <summary>Receives a call when the pointer that was pressed on the element is released (anywhere).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

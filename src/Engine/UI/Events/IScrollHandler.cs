@@ -1,0 +1,7 @@
+namespace Kiln.UI.Events;
+
+/// <summary>Receives a call when the mouse wheel turns over the element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,11 @@
+namespace Kiln.UI.Events;
+
+/// <summary>A navigation step of the arrow keys, the d-pad or the stick.</summary>
+public enum MoveDirection
+{
+    None,
+    Left,
+    Up,
+    Right,
+    Down,
+}

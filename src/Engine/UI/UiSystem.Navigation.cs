@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kiln.UI.Controls;
+using Kiln.UI.Events;
+
+namespace Kiln.UI;
+
+public sealed partial class UiSystem
+{
+    private static readonly Action<ISubmitHandler, PointerEventData?> s_submit = static (h, _) => h.OnSubmit();
+    private static readonly Action<ICancelHandler, PointerEventData?> s_cancel = static (h, _) => h.OnCancel();
+
+    private MoveDirection _heldMove;
+    private float _repeatIn;
+    private MoveDirection _pendingMove;
+    private Action<IMoveHandler, PointerEventData?>? _moveCall;
+
+    /// <summary>Seconds a held direction waits before it repeats.</summary>
+    public float RepeatDelay { get; set; } = 0.5f;
+
+    /// <summary>Seconds between repeats of a held direction.</summary>
+    public float RepeatInterval { get; set; } = 0.1f;
+
+    /// <summary>
+    /// Whether a control can take focus now: enabled, interactable, visible and not covered by
+    /// another element that catches input (a pop-up over a menu keeps focus inside itself).
+    /// </summary>
+    public bool IsReachable(Selectable selectable)
+    {
+        if (!selectable.IsActiveAndEnabled || !selectable.IsInteractable || selectable.RectTransform.EffectiveAlpha <= 0f)
+        {
+            return false;
+        }
+
+        var rect = selectable.RectTransform;
+        var center = Vector2.Transform(rect.Rect.Center, rect.LocalToScreen);
+        var hit = RaycastPixel(center);
+        return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
+    }
+
+    /// <summary>Where navigation starts: the topmost canvas's first control if reachable, else the highest, then leftmost, reachable control.</summary>
+    public Selectable? FindFirstSelectable()
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            if (_canvases[c].FirstSelected is { } first && IsReachable(first))
+            {
+                return first;
+            }
+        }
+
+        Selectable? best = null;
+        var bestPoint = Vector2.Zero;
+        foreach (var selectable in _selectables)
+        {
+            if (!IsReachable(selectable))
+            {
+                continue;
+            }
+
+            var bounds = selectable.RectTransform.ScreenBounds;
+            var point = new Vector2(bounds.X, bounds.Y);
+            if (best is null || point.Y < bestPoint.Y - 0.5f || (MathF.Abs(point.Y - bestPoint.Y) <= 0.5f && point.X < bestPoint.X))
+            {
+                best = selectable;
+                bestPoint = point;
+            }
+        }
+
+        return best;
+    }
+
+    private void ProcessNavigation()
+    {
+        if (Navigation is null)
+        {
+            return;
+        }
+
+        var input = Navigation.Read();
+        var direction = Quantize(input.Move);
+        var fire = false;
+        if (direction != _heldMove)
+        {
+            fire = direction != MoveDirection.None;
+            _repeatIn = RepeatDelay;
+        }
+        else if (direction != MoveDirection.None)
+        {
+            _repeatIn -= Runtime.Time.UnscaledDeltaTime;
+            if (_repeatIn <= 0f)
+            {
+                fire = true;
+                _repeatIn = RepeatInterval;
+            }
+        }
+
+        _heldMove = direction;
+        if (fire)
+        {
+            Move(direction);
+        }
+
+        if (input.Submit && Selected is not null && IsReachable(Selected))
+        {
+            Execute(Selected.SceneObject, null, s_submit);
+        }
+
+        if (input.Cancel)
+        {
+            Cancel();
+        }
+    }
+
+    private void Move(MoveDirection direction)
+    {
+        if (Selected is null || !IsReachable(Selected))
+        {
+            Select(FindFirstSelectable());
+            return;
+        }
+
+        _pendingMove = direction;
+        _moveCall ??= (h, _) => h.OnMove(_pendingMove);
+        Execute(Selected.SceneObject, null, _moveCall);
+    }
+
+    private void Cancel()
+    {
+        if (Selected is not null && ExecuteHierarchy(Selected.SceneObject, null, s_cancel) is not null)
+        {
+            return;
+        }
+
+        // Nothing selected handles it: the visible back button of the topmost screen goes back.
+        foreach (var selectable in _selectables)
+        {
+            if (selectable is Button { IsCancel: true } button && IsReachable(button))
+            {
+                button.Press();
+                return;
+            }
+        }
+    }
+
+    private static MoveDirection Quantize(Vector2 move)
+    {
+        const float threshold = 0.5f;
+        if (MathF.Abs(move.X) < threshold && MathF.Abs(move.Y) < threshold)
+        {
+            return MoveDirection.None;
+        }
+
+        return MathF.Abs(move.X) >= MathF.Abs(move.Y)
+            ? move.X > 0f ? MoveDirection.Right : MoveDirection.Left
+            : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
+    }
+}
