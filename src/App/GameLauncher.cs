@@ -89,7 +89,12 @@ internal static class GameLauncher
 
     private static int RunWindowed(Runtime runtime, LaunchOptions options, InputScript? script)
     {
-        var window = GameWindow.Open(new WindowOptions { Title = "Metro Blitz" });
+        var window = GameWindow.Open(new WindowOptions
+        {
+            Title = "Metro Blitz",
+            Width = options.WindowSize.Width,
+            Height = options.WindowSize.Height,
+        });
         try
         {
             runtime.Display.Attach(window);

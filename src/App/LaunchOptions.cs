@@ -19,6 +19,7 @@ internal sealed record LaunchOptions
           --screenshot PATH    save a PNG after the last frame (needs --frames) and exit
           --input PATH         play an input script instead of the live keyboard, mouse and pads
           --record-input PATH  write the session's input to PATH as a script when the game stops
+          --size WIDTHxHEIGHT  open the window at this size (default 1280x720)
           --help               show this text
         """;
 
@@ -37,6 +38,9 @@ internal sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
     public string? InputScriptPath { get; init; }
 
@@ -74,6 +78,7 @@ internal sealed record LaunchOptions
                     "--seed" => options with { Seed = ParseInt(name, Value()) },
                     "--log-level" => options with { LogLevel = ParseLevel(name, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--size" => options with { WindowSize = ParseSize(name, Value()) },
                     "--input" => options with { InputScriptPath = Value() },
                     "--record-input" => options with { RecordInputPath = Value() },
                     "--help" or "-h" => options with { ShowHelp = true },
@@ -114,6 +119,20 @@ internal sealed record LaunchOptions
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f
             ? value
             : throw new FormatException($"{name} expects a number of seconds, not '{text}'.");
+
+    private static (int Width, int Height) ParseSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= 320 and <= 7680 && height is >= 240 and <= 4320)
+        {
+            return (width, height);
+        }
+
+        throw new FormatException($"{name} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{text}'.");
+    }
 
     private static LogLevel ParseLevel(string name, string text) =>
         Log.TryParseLevel(text, out var level)

@@ -21,6 +21,11 @@ public sealed class LauncherTests
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N.")]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "a.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--input" }, "--input needs a value.")]
+    [InlineData(new[] { "--size", "1920" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "10x10" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames cannot be negative.")]
+    [InlineData(new[] { "--log-level", "loud" }, "--log-level expects")]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'.")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(LaunchOptions.TryParse(args, out var error));
@@ -30,8 +35,9 @@ public sealed class LauncherTests
     [Fact]
     public void Options_for_windows_and_input_scripts_are_read()
     {
-        var options = LaunchOptions.TryParse(["--scene", "render-demo", "--frames", "3", "--screenshot", "x.png", "--input", "in.txt", "--record-input", "out.txt"], out _);
+        var options = LaunchOptions.TryParse(["--scene", "render-demo", "--frames", "3", "--screenshot", "x.png", "--input", "in.txt", "--record-input", "out.txt", "--size", "1920x1080"], out _);
         Assert.NotNull(options);
+        Assert.Equal((1920, 1080), options.WindowSize);
         Assert.False(options.Headless);
         Assert.Equal(("render-demo", 3, "x.png", "in.txt", "out.txt"), (options.Scene, options.Frames, options.ScreenshotPath, options.InputScriptPath, options.RecordInputPath));
     }
