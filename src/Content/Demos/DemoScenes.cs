@@ -12,5 +12,6 @@ public static class DemoScenes
         NavDemoScene.Definition,
         UiGalleryScene.Definition,
         PhysicsDemoScene.Definition,
+        CharacterSandboxScene.Definition,
     ];
 }
