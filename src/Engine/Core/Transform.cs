@@ -347,20 +347,15 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>Writes placement without raising <see cref="HasChanged"/>: for systems that drive the transform themselves.</summary>
+    /// <summary>
+    /// Writes placement without raising this transform's own <see cref="HasChanged"/>: for systems that
+    /// drive the transform themselves. Children still see the move, since for them it is a change
+    /// that came from outside (a rider on a moving seat).
+    /// </summary>
     internal void SetWorldPoseSilently(Vector3 position, Quaternion rotation)
     {
         SetPositionAndRotation(position, rotation);
-        ClearChangedRecursive();
-    }
-
-    private void ClearChangedRecursive()
-    {
         HasChanged = false;
-        foreach (var child in _children)
-        {
-            child.ClearChangedRecursive();
-        }
     }
 
     private void Invalidate()

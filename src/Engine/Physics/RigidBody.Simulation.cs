@@ -286,6 +286,13 @@ public sealed partial class RigidBody
             return;
         }
 
+        // A kinematic body whose parent has just moved follows the parent at the next step; writing
+        // its old pose back now would pull it off its seat.
+        if (_isKinematic && Transform.HasChanged)
+        {
+            return;
+        }
+
         var orientation = body.Orientation;
         var center = body.Position;
         if (!center.AllFinite() || !orientation.AllFinite() || !body.Velocity.AllFinite() || !body.AngularVelocity.AllFinite())
