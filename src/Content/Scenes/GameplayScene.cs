@@ -1,6 +1,9 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Navigation;
+using Kiln.Packages.Character;
+using Kiln.Packages.Character.Hud;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MetroBlitz.Content.City;
@@ -31,10 +34,21 @@ public sealed class GameplayScene : SceneBuilder
         sun.AddComponent<Light>();
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FarClip = 1500f;
-        camera.Transform.Position = new Vector3(Plan.SizeX * 0.5f, 60f, -40f);
-        camera.Transform.LookAt(new Vector3(Plan.SizeX * 0.5f, 0f, Plan.SizeZ * 0.45f));
+        runtime.Navigation.Bake(CityNavigation.Builder(layout));
+        yield return 0.97f;
+
+        // Until missions place the player, the game starts in the middle of the plaza.
+        var (plazaMin, plazaEdge) = layout.Block(Plan.BlocksX / 2, Plan.BlocksZ / 2);
+        var start = new Vector3(plazaMin.X + (plazaEdge / 2f), Plan.KerbHeight, plazaMin.Y + (plazaEdge / 4f));
+        var player = CharacterKit.CreatePlayer(runtime, start);
+        var camera = CharacterKit.CreateCamera(runtime, player.Transform);
+        camera.Pitch = 12f;
+        if (Camera.Main(runtime) is { } view)
+        {
+            view.FarClip = 1500f;
+        }
+
+        new SceneObject(runtime, "HUD").AddComponent<CharacterHud>().Font = Demos.RenderDemoHud.GameFont();
         yield return 1f;
     }
 

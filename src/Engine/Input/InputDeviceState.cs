@@ -27,6 +27,12 @@ public sealed class InputDeviceState
     /// <summary>Wheel movement since the last frame (y: notches away from the user positive); cleared each frame.</summary>
     public Vector2 Scroll { get; set; }
 
+    /// <summary>
+    /// Set by a source when the pointer jumped rather than moved (the window just opened, came back
+    /// into focus, or the cursor was warped): that frame counts no mouse movement.
+    /// </summary>
+    public bool MouseJumped { get; set; }
+
     /// <summary>A real accelerometer reading in g, or null to emulate tilt from keys and the right stick.</summary>
     public Vector3? Acceleration { get; set; }
 

@@ -101,7 +101,8 @@ public sealed partial class InputSystem : EngineSystem
         Array.Copy(Device.MouseButtons, _mouse, _mouse.Length);
 
         var position = Device.MousePosition;
-        MouseDelta = _hasMousePosition ? position - MousePosition : Vector2.Zero;
+        MouseDelta = _hasMousePosition && !Device.MouseJumped ? position - MousePosition : Vector2.Zero;
+        Device.MouseJumped = false;
         MousePosition = position;
         _hasMousePosition = true;
         MouseScrollDelta = Device.Scroll;

@@ -28,6 +28,17 @@ public sealed class RaylibInputSource : IInputSource
 
         var mouse = Raylib.GetMousePosition();
         device.MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+
+        // The desktop reports the pointer only once it has moved over the window or the window has
+        // taken focus; until then, and on every regain of focus or lock change, a jump is not a move.
+        var focused = Raylib.IsWindowFocused();
+        if (_polls < 3 || focused != _wasFocused || input.CursorLocked != _locked)
+        {
+            device.MouseJumped = true;
+        }
+
+        _wasFocused = focused;
+        _polls++;
         for (var b = 0; b < InputDeviceState.MouseButtonCount; b++)
         {
             device.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
@@ -82,6 +93,9 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
     }
+
+    private int _polls;
+    private bool _wasFocused;
 
     private void ApplyCursor(bool locked)
     {
