@@ -13,5 +13,6 @@ public static class DemoScenes
         UiGalleryScene.Definition,
         PhysicsDemoScene.Definition,
         CharacterSandboxScene.Definition,
+        TrafficSandboxScene.Definition,
     ];
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kiln.Core;
+using Kiln.Mathematics;
+using Kiln.Packages.Vehicles.Bikes;
+using Kiln.Packages.Vehicles.Camera;
+using Kiln.Packages.Vehicles.Cars;
+using Kiln.Packages.Vehicles.Control;
+using Kiln.Packages.Vehicles.Traffic;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace MetroBlitz.Content.Demos;
+
+/// <summary>
+/// "traffic-sandbox": a two-way road loop with a cross street and two junctions, eight traffic
+/// cars, a police car, and a car and a bike for the player. The player starts in the car.
+/// F gets out and in (the nearer of the car and the bike; WASD walks), WASD or the stick drives,
+/// Q/E change gear with the manual box (G toggles it), shift boosts, space is the handbrake,
+/// C changes the camera view and B looks back.
+/// </summary>
+public static class TrafficSandboxScene
+{
+    public const string Name = "traffic-sandbox";
+
+    private static readonly Color[] Paints =
+    [
+        new(0.8f, 0.15f, 0.12f), new(0.12f, 0.35f, 0.75f), new(0.95f, 0.8f, 0.2f), new(0.2f, 0.6f, 0.3f),
+        new(0.85f, 0.85f, 0.88f), new(0.55f, 0.2f, 0.6f), new(0.95f, 0.5f, 0.15f), new(0.25f, 0.25f, 0.28f),
+    ];
+
+    public static SceneDefinition Definition => new(Name, SceneBuilder.From(Build));
+
+    private static void Build(Runtime runtime)
+    {
+        var settings = runtime.Rendering.Settings;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStartDistance = 90f;
+        settings.FogEndDistance = 260f;
+        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+
+        var ground = Primitives.Create(runtime, PrimitiveShape.Cube, "Ground", new Color(0.36f, 0.5f, 0.32f));
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        ground.AddComponent<BoxCollider>();
+        ground.GetComponent<MeshRenderer>()!.Static = true;
+
+        var roads = TrafficSandboxRoads.Build(runtime);
+        Buildings(runtime);
+
+        // Traffic both ways round the loop: drivers keep to the left of the way they go.
+        var step = roads.Loop.Count / 8;
+        for (var i = 0; i < 8; i++)
+        {
+            var node = roads.Loop[(i * step) + 1];
+            var forward = i % 2 == 0;
+            var car = Car(runtime, $"Traffic {i}", node, forward ? node.nextNode! : node.previousNode!, forward ? LaneSide.Left : LaneSide.Right, CarSpec.Car, Paints[i], VehicleStatus.AIDriven);
+            car.GetComponent<AIVehicle>()!.Driver.CruiseSpeed = 9f + (i % 3);
+        }
+
+        var police = Car(runtime, "Police", roads.Cross[2], roads.Cross[3], LaneSide.Left, CarSpec.Police, new Color(0.95f, 0.95f, 0.97f), VehicleStatus.PoliceCar);
+        police.SceneObject.Tag = "PoliceCarOrv";
+        police.GetComponent<AIVehicle>()!.SightMask = 1 << GameLayers.Building;
+        TrafficSandboxModels.AddLightBar(police, CarSpec.Police);
+
+        var start = roads.Loop[(step * 3) + 4];
+        var playerCar = Car(runtime, "Player car", start, start.previousNode!, LaneSide.Right, CarSpec.Car, new Color(0.1f, 0.75f, 0.85f), VehicleStatus.PlayerDriven);
+        var bikePlace = start.Position + new Vector3(0f, 0f, 0f) + (Vector3.Normalize(start.RoadDirection) * -8f) + (Vector3.Cross(Vector3.UnitY, start.RoadDirection) * 7f);
+        var bike = Bike(runtime, bikePlace, TrafficSandboxRoads.LanePlace(start, start.previousNode!, LaneSide.Right).Heading);
+
+        var controls = new SceneObject(runtime, "Control manager").AddComponent<ControlManager>();
+        controls.ControlMode = ControlManager.KeyboardMode;
+
+        var cameraObject = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        var follow = cameraObject.AddComponent<VehicleCamera>();
+        follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);
+        follow.ObstructionMask = 1 << GameLayers.Building;
+        follow.Target = playerCar.Transform;
+
+        var walker = Primitives.Create(runtime, PrimitiveShape.Capsule, "Walker", new Color(0.95f, 0.75f, 0.55f));
+        walker.Layer = GameLayers.Player;
+        walker.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
+        walker.SetActive(false);
+
+        var director = new SceneObject(runtime, "Sandbox director").AddComponent<TrafficSandboxDirector>();
+        director.Setup(controls, follow, walker, playerCar.GetComponent<AIVehicle>()!, bike.GetComponent<AIVehicle>()!);
+    }
+
+    private static VehicleControl Car(Runtime runtime, string name, RoadNode node, RoadNode toward, LaneSide side, CarSpec spec, Color paint, VehicleStatus status)
+    {
+        var (position, heading) = TrafficSandboxRoads.LanePlace(node, toward, side);
+        var root = new SceneObject(runtime, name) { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
+        root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
+        var car = VehicleBuilder.BuildCar(root, spec);
+        VehicleBuilder.AttachSounds(car);
+        TrafficSandboxModels.DressCar(car, spec, paint);
+        var ai = root.GetComponent<AIVehicle>()!;
+        ai.Status = status;
+        ai.currentNode = node;
+        ai.nextNode = toward;
+        ai.laneSide = side;
+        ai.directionState = toward == node.nextNode ? DirectionState.NextPoint : DirectionState.PreviousPoint;
+        ai.ObstacleMask = (1 << GameLayers.Building) | (1 << GameLayers.Player);
+        return car;
+    }
+
+    private static BikeControl Bike(Runtime runtime, Vector3 position, float heading)
+    {
+        var root = new SceneObject(runtime, "Player bike") { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
+        root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.6f, 0f), Rotations.Euler(0f, heading, 0f));
+        var bike = VehicleBuilder.BuildBike(root);
+        TrafficSandboxModels.DressBike(bike, new Color(0.85f, 0.1f, 0.1f));
+        root.GetComponent<AIVehicle>()!.Status = VehicleStatus.EmptyEngineOff;
+        return bike;
+    }
+
+    private static void Buildings(Runtime runtime)
+    {
+        var random = runtime.Random;
+        var x0 = TrafficSandboxRoads.HalfWidth;
+        var z0 = TrafficSandboxRoads.HalfDepth;
+        // Two blocks inside the loop, either side of the cross street, and a ring outside it.
+        Block(runtime, random, new Vector2(-x0 + 14f, -z0 + 14f), new Vector2(-10f, z0 - 14f));
+        Block(runtime, random, new Vector2(10f, -z0 + 14f), new Vector2(x0 - 14f, z0 - 14f));
+        Block(runtime, random, new Vector2(-x0 - 60f, z0 + 14f), new Vector2(x0 + 60f, z0 + 40f));
+        Block(runtime, random, new Vector2(-x0 - 60f, -z0 - 40f), new Vector2(x0 + 60f, -z0 - 14f));
+        Block(runtime, random, new Vector2(x0 + 14f, -z0 - 10f), new Vector2(x0 + 40f, z0 + 10f));
+        Block(runtime, random, new Vector2(-x0 - 40f, -z0 - 10f), new Vector2(-x0 - 14f, z0 + 10f));
+    }
+
+    private static void Block(Runtime runtime, Kiln.Platform.RandomSource random, Vector2 min, Vector2 max)
+    {
+        const float lot = 13f;
+        for (var x = min.X; x + lot <= max.X + 0.1f; x += lot)
+        {
+            for (var z = min.Y; z + lot <= max.Y + 0.1f; z += lot)
+            {
+                if (random.Chance(0.25f))
+                {
+                    continue;
+                }
+
+                var height = random.Range(6f, 28f);
+                var shade = random.Range(0.55f, 0.85f);
+                var building = Primitives.Create(runtime, PrimitiveShape.Cube, "Building", new Color(shade, shade * 0.95f, shade * 0.88f));
+                building.Layer = GameLayers.Building;
+                building.Transform.Position = new Vector3(x + (lot * 0.5f), height * 0.5f, z + (lot * 0.5f));
+                building.Transform.LocalScale = new Vector3(lot - 3f, height, lot - 3f);
+                building.AddComponent<BoxCollider>();
+                building.GetComponent<MeshRenderer>()!.Static = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Kiln.Mathematics;
+
+namespace Kiln.Packages.Vehicles.Bikes;
+
+/// <summary>
+/// The rider's sense of balance as plain maths: the lean a bike needs to carry a turn
+/// (tan lean = speed × yaw rate / g) and the roll torque that brings it there, as a spring
+/// and damper on the lean angle. Positive lean is to the right.
+/// </summary>
+public sealed class BikeBalance
+{
+    public const float Gravity = 9.81f;
+
+    /// <summary>Largest lean allowed, degrees.</summary>
+    public float MaxLean { get; set; } = 38f;
+
+    /// <summary>Roll stiffness per kilogram, N·m per radian.</summary>
+    public float Stiffness { get; set; } = 30f;
+
+    /// <summary>Roll damping per kilogram, N·m per radian per second.</summary>
+    public float Damping { get; set; } = 6f;
+
+    /// <summary>The lean (degrees) that balances a turn at <paramref name="speed"/> m/s and <paramref name="yawRate"/> degrees per second.</summary>
+    public float TargetLean(float speed, float yawRate)
+    {
+        var lean = MathF.Atan(speed * yawRate * Mathx.Deg2Rad / Gravity) * Mathx.Rad2Deg;
+        return Mathx.Clamp(lean, -MaxLean, MaxLean);
+    }
+
+    /// <summary>Roll torque (N·m, positive leans right) toward <paramref name="target"/> from <paramref name="lean"/>, both degrees.</summary>
+    public float Torque(float lean, float leanRate, float target, float mass) =>
+        mass * ((Stiffness * (target - lean) * Mathx.Deg2Rad) - (Damping * leanRate * Mathx.Deg2Rad));
+}

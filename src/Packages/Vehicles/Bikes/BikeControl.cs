@@ -1,0 +1,225 @@
+using System.Numerics;
+using Kiln.Core;
+using Kiln.Mathematics;
+using Kiln.Packages.Vehicles.Cars;
+using Kiln.Packages.Vehicles.Control;
+using Kiln.Physics;
+
+namespace Kiln.Packages.Vehicles.Bikes;
+
+/// <summary>
+/// A motorbike on two wheel colliders: the car's drivetrain on the rear wheel, the front wheel
+/// steered, and a balance assist that holds the body upright so that a player can ride it with
+/// keys or a stick. The lean into turns is drawn: <see cref="LeanModel"/> (the visible bike and
+/// rider) tilts by the lean the turn needs, while the body and its wheel rays stay upright, which
+/// keeps both tyres on the road at any lean.
+/// </summary>
+public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDrive
+{
+    private float _lastLean;
+    private bool _hasHeading;
+
+    public RigidBody? Body { get; set; }
+
+    public WheelCollider? FrontWheel { get; set; }
+
+    public WheelCollider? RearWheel { get; set; }
+
+    /// <summary>Visible wheels, placed on the wheel poses every frame; may be empty.</summary>
+    public Transform? FrontModel { get; set; }
+
+    public Transform? RearModel { get; set; }
+
+    public Drivetrain Drivetrain { get; set; } = CreateDrivetrain();
+
+    public BikeBalance Balance { get; } = new();
+
+    public float BrakeTorque { get; set; } = 900f;
+
+    /// <summary>Share of the rear tyre's grip the engine may use; the rest holds the line in a turn.</summary>
+    public float TractionMargin { get; set; } = 0.6f;
+
+    public float HandbrakeTorque { get; set; } = 1500f;
+
+    public VehicleSound EngineSound { get; } = new("engine", loop: true);
+
+    public VehicleSound SkidSound { get; } = new("skid", loop: true);
+
+    public VehicleLights Lights { get; } = new();
+
+    public IDriveInputSource? InputSource { get; set; }
+
+    public DriveInput Input { get; set; }
+
+    /// <summary>The body's roll, degrees, positive to the right; the assist holds it near 0.</summary>
+    public float Lean { get; private set; }
+
+    /// <summary>The lean the turn needs, degrees, positive to the right; shown by <see cref="LeanModel"/>.</summary>
+    public float TargetLean { get; private set; }
+
+    /// <summary>The drawn lean, following <see cref="TargetLean"/> at <see cref="LeanRate"/>.</summary>
+    public float VisualLean { get; private set; }
+
+    /// <summary>How fast the drawn lean changes, degrees per second.</summary>
+    public float LeanRate { get; set; } = 90f;
+
+    /// <summary>The visible bike and rider, tilted by <see cref="VisualLean"/> about its forward axis; may be empty.</summary>
+    public Transform? LeanModel { get; set; }
+
+    public bool EngineOn
+    {
+        get => Drivetrain.Engine.Running;
+        set => Drivetrain.Engine.Running = value;
+    }
+
+    public Vector3 Velocity => Body?.Velocity ?? Vector3.Zero;
+
+    public float ForwardSpeed => Vector3.Dot(Velocity, Transform.Forward);
+
+    public float SpeedKmh => Velocity.Length() * 3.6f;
+
+    public int CurrentGear => Drivetrain.Gearbox.CurrentGear;
+
+    public bool AutomaticGear
+    {
+        get => Drivetrain.Gearbox.Automatic;
+        set => Drivetrain.Gearbox.Automatic = value;
+    }
+
+    public bool NeutralGear => Drivetrain.Gearbox.Neutral;
+
+    public float EngineRpm => Drivetrain.Engine.Rpm;
+
+    public float PowerShift => Drivetrain.PowerShift.Amount;
+
+    public float SteerLimit => Drivetrain.Steering.Limit(SpeedKmh);
+
+    public float Wheelbase { get; private set; } = 1.45f;
+
+    /// <summary>A bike engine: revs high, six gears.</summary>
+    public static Drivetrain CreateDrivetrain()
+    {
+        var drivetrain = new Drivetrain(
+            new Engine(TorqueCurve.Bike()) { IdleRpm = 1200f, MaxRpm = 11500f },
+            new Gearbox(2.8f, 2.0f, 1.6f, 1.35f, 1.18f, 1.05f) { FinalDrive = 5.5f, ShiftUpRpm = 10000f, ShiftDownRpm = 4500f })
+        {
+            TopSpeedKmh = 190f,
+        };
+        drivetrain.Steering.MaxAngle = 28f;
+        drivetrain.Steering.HighSpeedAngle = 4f;
+        drivetrain.Steering.HighSpeedKmh = 140f;
+        drivetrain.Steering.MaxLateralAcceleration = 9f;
+        drivetrain.Steering.Wheelbase = 1.45f;
+        return drivetrain;
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body is not null)
+        {
+            Body.Position = position;
+            Body.Rotation = rotation;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+
+        Drivetrain.Reset();
+        _hasHeading = false;
+    }
+
+    protected override void OnStart()
+    {
+        Body ??= GetComponent<RigidBody>();
+        if (FrontWheel is not null && RearWheel is not null)
+        {
+            Wheelbase = MathF.Max(0.5f, Vector3.Distance(FrontWheel.Transform.Position, RearWheel.Transform.Position));
+            Drivetrain.Steering.Wheelbase = Wheelbase;
+        }
+    }
+
+    void IPhysicsStep.PhysicsStep()
+    {
+        if (Body is null || FrontWheel is null || RearWheel is null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (InputSource is not null)
+        {
+            Input = InputSource.NextInput(dt);
+        }
+
+        var input = Input;
+        var torque = Drivetrain.Step(input, dt, ForwardSpeed, RearWheel.Rpm, Velocity.Length());
+        // Traction control and anti-lock: a bike whose rear tyre spins or locks slides out sideways.
+        RearWheel.MotorTorque = TyreGrip.Limit(RearWheel, torque, TractionMargin);
+        var brake = Drivetrain.WheelBrake(BrakeTorque);
+        FrontWheel.BrakeTorque = MathF.Min(brake, TyreGrip.TorqueLimit(FrontWheel));
+        RearWheel.BrakeTorque = MathF.Min(brake, TyreGrip.TorqueLimit(RearWheel)) + (input.Handbrake ? HandbrakeTorque : 0f);
+        FrontWheel.SteerAngle = Drivetrain.SteerAngle;
+        HoldBalance(dt);
+
+        var slip = 0f;
+        if (RearWheel.GetGroundHit(out var hit))
+        {
+            slip = MathF.Max(MathF.Abs(hit.ForwardSlip), MathF.Abs(hit.SidewaysSlip));
+        }
+
+        SkidSound.PlayWhile(slip > 0.4f && SpeedKmh > 5f);
+    }
+
+    void IUpdate.Update()
+    {
+        EngineSound.PlayWhile(EngineOn);
+        EngineSound.Pitch = Drivetrain.Engine.SoundPitch;
+        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse);
+        Place(FrontWheel, FrontModel);
+        Place(RearWheel, RearModel);
+        if (LeanModel is not null)
+        {
+            // A positive roll tilts the top to the left, so a lean to the right is a negative roll.
+            LeanModel.LocalRotation = Rotations.Euler(0f, 0f, -VisualLean);
+        }
+    }
+
+    /// <summary>Holds the body upright with a roll couple, so that it neither topples nor is pushed sideways.</summary>
+    private void HoldBalance(float dt)
+    {
+        var body = Body!;
+        var forward = Transform.Forward;
+        var flatForward = new Vector3(forward.X, 0f, forward.Z).Normalized;
+        if (flatForward == Vector3.Zero)
+        {
+            return;
+        }
+
+        var flatRight = Vector3.Cross(Vector3.UnitY, flatForward);
+        Lean = MathF.Asin(Mathx.Clamp(Vector3.Dot(Transform.Up, flatRight), -1f, 1f)) * Mathx.Rad2Deg;
+        // The lean comes from the turn the rider asks for, not the one measured, so that it cannot feed on itself.
+        var yawRate = ForwardSpeed * MathF.Tan(Drivetrain.SteerAngle * Mathx.Deg2Rad) / Wheelbase * Mathx.Rad2Deg;
+        var leanRate = _hasHeading ? (Lean - _lastLean) / dt : 0f;
+        _lastLean = Lean;
+        _hasHeading = true;
+
+        var grounded = FrontWheel!.IsGrounded || RearWheel!.IsGrounded;
+        TargetLean = grounded ? Balance.TargetLean(ForwardSpeed, yawRate) : 0f;
+        VisualLean = Mathx.MoveTowards(VisualLean, TargetLean, LeanRate * dt);
+        var torque = Balance.Torque(Lean, leanRate, 0f, body.Mass);
+        var centre = body.WorldCenterOfMass;
+        var up = Transform.Up;
+        var force = flatRight * (torque * 0.5f);
+        body.AddForceAtPosition(force, centre + up);
+        body.AddForceAtPosition(-force, centre - up);
+    }
+
+    private static void Place(WheelCollider? wheel, Transform? model)
+    {
+        if (wheel is not null && model is not null)
+        {
+            wheel.GetWorldPose(out var position, out var rotation);
+            model.SetPositionAndRotation(position, rotation);
+        }
+    }
+}

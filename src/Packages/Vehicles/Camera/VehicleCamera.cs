@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kiln.Core;
+using Kiln.Input;
+using Kiln.Physics;
+
+namespace Kiln.Packages.Vehicles.Camera;
+
+/// <summary>
+/// The camera rig that trails the vehicle the player drives. It follows <see cref="Target"/>
+/// smoothly, looks back while asked, is pulled in front of walls, and cycles through the
+/// vehicle's own <see cref="CameraViews"/> (bonnet, cockpit) on a key or button. Switch it on and
+/// off with <see cref="Component.Enabled"/>; it moves its own object, on which content puts the
+/// drawing camera.
+/// </summary>
+public sealed class VehicleCamera : Component, ILateUpdate
+{
+    private readonly FollowCameraRig _rig = new();
+    private Transform? _target;
+
+    /// <summary>The node followed (the vehicle's root).</summary>
+    public Transform? Target
+    {
+        get => _target;
+        set
+        {
+            if (_target != value)
+            {
+                _target = value;
+                _rig.Cut();
+            }
+        }
+    }
+
+    /// <summary>0 car and bike, 3 helicopter.</summary>
+    public VehicleCameraType CameraType { get; set; } = VehicleCameraType.Car;
+
+    public float Distance
+    {
+        get => _rig.Distance;
+        set => _rig.Distance = value;
+    }
+
+    public float Height
+    {
+        get => _rig.Height;
+        set => _rig.Height = value;
+    }
+
+    /// <summary>Downward pitch of the trailing view, degrees.</summary>
+    public float Angle
+    {
+        get => _rig.Angle;
+        set => _rig.Angle = value;
+    }
+
+    /// <summary>Fixed views on the vehicle, cycled after the trailing view.</summary>
+    public List<Transform> CameraViews { get; } = [];
+
+    /// <summary>−1 for the trailing view, else an index into <see cref="CameraViews"/>.</summary>
+    public int ViewIndex { get; private set; } = -1;
+
+    /// <summary>Held by an on-screen button: look behind.</summary>
+    public bool LookBack { get; set; }
+
+    public Key NextViewKey { get; set; } = Key.C;
+
+    public Key LookBackKey { get; set; } = Key.B;
+
+    /// <summary>How far the way between two points is free, for pulling the camera in; by default a ray against <see cref="ObstructionMask"/>.</summary>
+    public Func<Vector3, Vector3, float>? Obstruction { get; set; }
+
+    /// <summary>Layers of what pulls the camera in (walls, buildings); 0 for nothing. Leave the vehicles' own layer out.</summary>
+    public int ObstructionMask { get; set; }
+
+    public FollowCameraRig Rig => _rig;
+
+    /// <summary>Steps to the next view: trailing, then each fixed view, then trailing again.</summary>
+    public void NextView()
+    {
+        ViewIndex = ViewIndex + 1 >= CameraViews.Count ? -1 : ViewIndex + 1;
+        _rig.Cut();
+    }
+
+    /// <summary>Copies a vehicle's framing in one call (views, distance, height, angle).</summary>
+    public void SetViews(IEnumerable<Transform> views, float distance, float height, float angle)
+    {
+        CameraViews.Clear();
+        CameraViews.AddRange(views);
+        ViewIndex = Math.Min(ViewIndex, CameraViews.Count - 1);
+        Distance = distance;
+        Height = height;
+        Angle = angle;
+    }
+
+    protected override void OnEnable() => _rig.Cut();
+
+    protected override void OnStart()
+    {
+        if (Obstruction is null && ObstructionMask != 0)
+        {
+            // PERF: one delegate made here, not one per frame.
+            Obstruction = FreeDistance;
+        }
+    }
+
+    private float FreeDistance(Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        var length = way.Length();
+        return length > 1e-4f && Runtime.Physics.Raycast(from, way / length, out var hit, length, ObstructionMask)
+            ? hit.Distance
+            : float.PositiveInfinity;
+    }
+
+    void ILateUpdate.LateUpdate()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(NextViewKey))
+        {
+            NextView();
+        }
+
+        if (_target is null || _target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (ViewIndex >= 0 && ViewIndex < CameraViews.Count)
+        {
+            var view = CameraViews[ViewIndex];
+            Transform.SetPositionAndRotation(view.Position, view.Rotation);
+            return;
+        }
+
+        var lookBack = LookBack || input.GetKey(LookBackKey);
+        _rig.Update(_target.Position, _target.Forward, CameraType, lookBack, Time.DeltaTime, Obstruction);
+        Transform.SetPositionAndRotation(_rig.Position, _rig.Rotation);
+    }
+}

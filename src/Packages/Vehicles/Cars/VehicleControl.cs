@@ -1,0 +1,278 @@
+using System.Numerics;
+using Kiln.Core;
+using Kiln.Mathematics;
+using Kiln.Packages.Vehicles.Control;
+using Kiln.Physics;
+
+namespace Kiln.Packages.Vehicles.Cars;
+
+/// <summary>
+/// A car on wheel colliders: engine and gearbox, speed-limited steering, foot brake and
+/// handbrake, anti-roll bars, downforce, engine and skid sounds, door sounds and lamps. Each
+/// physics step it asks its <see cref="InputSource"/> (the vehicle's driver) what to do. The
+/// tank and the fire engine are this same car with another model, mass and engine.
+/// </summary>
+public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleDrive
+{
+    private float _drivenRpm;
+
+    /// <summary>The body; found on this object at start when content leaves it empty.</summary>
+    public RigidBody? Body { get; set; }
+
+    public List<CarWheel> Wheels { get; } = [];
+
+    public Drivetrain Drivetrain { get; set; } = new(new Engine(TorqueCurve.Car()), Gearbox.Car());
+
+    /// <summary>Brake torque per wheel at full pedal, N·m.</summary>
+    public float BrakeTorque { get; set; } = 2500f;
+
+    /// <summary>Share of the foot brake on the steered (front) wheels; more than half keeps the tail behind under hard braking.</summary>
+    public float BrakeBias { get; set; } = 0.65f;
+
+    /// <summary>Holds each driven wheel's torque below what spins it.</summary>
+    public bool TractionControl { get; set; } = true;
+
+    /// <summary>Share of a tyre's grip the engine may use; the rest holds the line in a turn.</summary>
+    public float TractionMargin { get; set; } = 0.85f;
+
+    /// <summary>Holds each wheel's foot brake below what locks it (the handbrake is never limited).</summary>
+    public bool AntiLock { get; set; } = true;
+
+    /// <summary>Handbrake torque per handbrake wheel, N·m.</summary>
+    public float HandbrakeTorque { get; set; } = 6000f;
+
+    /// <summary>Anti-roll bar stiffness per axle, newtons per unit of compression difference.</summary>
+    public float AntiRoll { get; set; } = 8000f;
+
+    /// <summary>Downforce per (m/s)², newtons.</summary>
+    public float Downforce { get; set; } = 1.2f;
+
+    /// <summary>Skid sound starts above this tyre slip.</summary>
+    public float SkidSlip { get; set; } = 0.4f;
+
+    public VehicleSound EngineSound { get; } = new("engine", loop: true);
+
+    public VehicleSound SkidSound { get; } = new("skid", loop: true);
+
+    /// <summary>Played by the player's entry sequence when a door opens.</summary>
+    public VehicleSound DoorOpenSound { get; } = new("door-open");
+
+    /// <summary>Played by the player's entry sequence when a door shuts.</summary>
+    public VehicleSound DoorCloseSound { get; } = new("door-close");
+
+    public VehicleLights Lights { get; } = new();
+
+    public IDriveInputSource? InputSource { get; set; }
+
+    public DriveInput Input { get; set; }
+
+    public bool EngineOn
+    {
+        get => Drivetrain.Engine.Running;
+        set => Drivetrain.Engine.Running = value;
+    }
+
+    public Vector3 Velocity => Body?.Velocity ?? Vector3.Zero;
+
+    public float ForwardSpeed => Vector3.Dot(Velocity, Transform.Forward);
+
+    public float SpeedKmh => Velocity.Length() * 3.6f;
+
+    public int CurrentGear => Drivetrain.Gearbox.CurrentGear;
+
+    public bool AutomaticGear
+    {
+        get => Drivetrain.Gearbox.Automatic;
+        set => Drivetrain.Gearbox.Automatic = value;
+    }
+
+    public bool NeutralGear => Drivetrain.Gearbox.Neutral;
+
+    public float EngineRpm => Drivetrain.Engine.Rpm;
+
+    public float PowerShift => Drivetrain.PowerShift.Amount;
+
+    public float SteerLimit => Drivetrain.Steering.Limit(SpeedKmh);
+
+    /// <summary>Distance between the front and rear wheels, from their mounts.</summary>
+    public float Wheelbase { get; private set; } = 2.6f;
+
+    /// <summary>Adds a wheel; its object should sit under this vehicle's body.</summary>
+    public CarWheel AddWheel(WheelCollider collider, bool steers, bool driven, bool handbrake, Transform? model = null)
+    {
+        var wheel = new CarWheel(collider, steers, driven, handbrake, model);
+        Wheels.Add(wheel);
+        return wheel;
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body is not null)
+        {
+            Body.Position = position;
+            Body.Rotation = rotation;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+
+        Drivetrain.Reset();
+    }
+
+    protected override void OnStart()
+    {
+        Body ??= GetComponent<RigidBody>();
+        Wheelbase = MeasureWheelbase();
+        Drivetrain.Steering.Wheelbase = Wheelbase;
+        EngineSound.PlayWhile(EngineOn);
+    }
+
+    void IPhysicsStep.PhysicsStep()
+    {
+        if (Body is null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (InputSource is not null)
+        {
+            Input = InputSource.NextInput(dt);
+        }
+
+        var input = Input;
+        var driven = 0;
+        var rpm = 0f;
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.Driven)
+            {
+                driven++;
+                rpm += wheel.Collider.Rpm;
+            }
+        }
+
+        _drivenRpm = driven > 0 ? rpm / driven : 0f;
+        var torque = Drivetrain.Step(input, dt, ForwardSpeed, _drivenRpm, Velocity.Length());
+        var brake = Drivetrain.WheelBrake(BrakeTorque);
+        var frontShare = Mathx.Clamp01(BrakeBias) * 2f;
+        var slip = 0f;
+        foreach (var wheel in Wheels)
+        {
+            var collider = wheel.Collider;
+            var motor = wheel.Driven && driven > 0 ? torque / driven : 0f;
+            collider.MotorTorque = TractionControl ? TyreGrip.Limit(collider, motor, TractionMargin) : motor;
+            var share = wheel.Steers ? frontShare : 2f - frontShare;
+            var footBrake = brake * share;
+            if (AntiLock && SpeedKmh > 5f)
+            {
+                footBrake = MathF.Min(footBrake, TyreGrip.TorqueLimit(collider));
+            }
+
+            collider.BrakeTorque = footBrake + (wheel.Handbrake && input.Handbrake ? HandbrakeTorque : 0f);
+            if (wheel.Steers)
+            {
+                collider.SteerAngle = Drivetrain.SteerAngle;
+            }
+
+            if (collider.GetGroundHit(out var hit))
+            {
+                slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.ForwardSlip), MathF.Abs(hit.SidewaysSlip)));
+            }
+        }
+
+        ApplyAntiRoll();
+        var v2 = Body.Velocity.LengthSquared();
+        if (Downforce > 0f && v2 > 1f)
+        {
+            Body.AddForce(-Transform.Up * (Downforce * v2));
+        }
+
+        SkidSound.PlayWhile(slip > SkidSlip && SpeedKmh > 5f);
+        SkidSound.Volume = Mathx.Clamp01((slip - SkidSlip) * 2f);
+    }
+
+    void IUpdate.Update()
+    {
+        EngineSound.PlayWhile(EngineOn);
+        EngineSound.Pitch = Drivetrain.Engine.SoundPitch;
+        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse);
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.Model is { } model)
+            {
+                wheel.Collider.GetWorldPose(out var position, out var rotation);
+                model.SetPositionAndRotation(position, rotation);
+            }
+        }
+    }
+
+    // PERF: pairs are found by walking the list (left and right wheels of an axle share a mount z); four wheels, no allocation.
+    private void ApplyAntiRoll()
+    {
+        if (AntiRoll <= 0f || Body is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            var left = Wheels[i].Collider;
+            if (MountLocal(left).X >= 0f)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < Wheels.Count; j++)
+            {
+                var right = Wheels[j].Collider;
+                if (MountLocal(right).X > 0f && MathF.Abs(MountLocal(right).Z - MountLocal(left).Z) < 0.2f)
+                {
+                    // The more compressed side is lifted and the other pulled down, which resists body roll.
+                    var difference = Compression(left) - Compression(right);
+                    var up = Transform.Up;
+                    if (left.IsGrounded)
+                    {
+                        Body.AddForceAtPosition(up * (difference * AntiRoll), Mount(left));
+                    }
+
+                    if (right.IsGrounded)
+                    {
+                        Body.AddForceAtPosition(-up * (difference * AntiRoll), Mount(right));
+                    }
+
+                    break;
+                }
+            }
+        }
+    }
+
+    private Vector3 Mount(WheelCollider wheel) => wheel.Transform.TransformPoint(wheel.Center);
+
+    private Vector3 MountLocal(WheelCollider wheel) => Transform.InverseTransformPoint(Mount(wheel));
+
+    private static float Compression(WheelCollider wheel)
+    {
+        if (!wheel.IsGrounded || wheel.SuspensionDistance <= 0f)
+        {
+            return 0f;
+        }
+
+        wheel.GetWorldPose(out var position, out _);
+        var travel = Vector3.Dot(wheel.Transform.TransformPoint(wheel.Center) - position, wheel.Transform.Up);
+        return 1f - (travel / wheel.SuspensionDistance);
+    }
+
+    private float MeasureWheelbase()
+    {
+        float front = float.NegativeInfinity, back = float.PositiveInfinity;
+        foreach (var wheel in Wheels)
+        {
+            var z = MountLocal(wheel.Collider).Z;
+            front = MathF.Max(front, z);
+            back = MathF.Min(back, z);
+        }
+
+        return front > back ? front - back : 2.6f;
+    }
+}

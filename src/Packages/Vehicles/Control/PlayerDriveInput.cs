@@ -1,0 +1,71 @@
+using Kiln.Input;
+using Kiln.Mathematics;
+
+namespace Kiln.Packages.Vehicles.Control;
+
+/// <summary>
+/// Turns the player's devices into a <see cref="DriveInput"/>: keys and the "Horizontal" and
+/// "Vertical" axes (keyboard and gamepad stick), gamepad triggers and buttons, and in touch mode
+/// the control manager's on-screen pedals with buttons, slider or tilt steering. Gear changes
+/// are edges, caught once per frame and spent by the next physics step, so that none is lost or
+/// doubled however many steps a frame runs.
+/// </summary>
+public sealed class PlayerDriveInput
+{
+    private bool _shiftUp;
+    private bool _shiftDown;
+
+    public Key ShiftUpKey { get; set; } = Key.E;
+
+    public Key ShiftDownKey { get; set; } = Key.Q;
+
+    public Key HandbrakeKey { get; set; } = Key.Space;
+
+    public Key BoostKey { get; set; } = Key.LeftShift;
+
+    /// <summary>Tilt (device x acceleration) that gives full lock.</summary>
+    public float TiltForFullLock { get; set; } = 0.5f;
+
+    /// <summary>Call once per frame: remembers the gear-change presses of this frame.</summary>
+    public void CatchEdges(InputSystem input)
+    {
+        _shiftUp |= input.GetKeyDown(ShiftUpKey) || input.GetGamepadButtonDown(0, GamepadButton.RightBumper);
+        _shiftDown |= input.GetKeyDown(ShiftDownKey) || input.GetGamepadButtonDown(0, GamepadButton.LeftBumper);
+    }
+
+    /// <summary>The drive asked for now; spends the caught gear changes.</summary>
+    public DriveInput Read(InputSystem input, ControlManager? manager)
+    {
+        var vertical = input.GetAxisRaw("Vertical");
+        var throttle = MathF.Max(0f, vertical);
+        var brake = MathF.Max(0f, -vertical);
+        throttle = MathF.Max(throttle, input.GetGamepadAxis(0, GamepadAxis.RightTrigger));
+        brake = MathF.Max(brake, input.GetGamepadAxis(0, GamepadAxis.LeftTrigger));
+        var steer = input.GetAxis("Horizontal");
+        var handbrake = input.GetKey(HandbrakeKey) || input.GetGamepadButton(0, GamepadButton.South);
+        var boost = input.GetKey(BoostKey) || input.GetGamepadButton(0, GamepadButton.West);
+
+        if (manager is { ControlMode: ControlManager.TouchMode })
+        {
+            var touch = manager.Touch;
+            throttle = MathF.Max(throttle, touch.Gas ? 1f : 0f);
+            brake = MathF.Max(brake, touch.Brake ? 1f : 0f);
+            handbrake |= touch.Handbrake;
+            boost |= touch.Boost;
+            var touchSteer = manager.Steering switch
+            {
+                SteeringMode.Tilt => Mathx.Clamp(input.Acceleration.X / TiltForFullLock, -1f, 1f),
+                SteeringMode.Joystick => touch.Steer,
+                _ => (touch.SteerRight ? 1f : 0f) - (touch.SteerLeft ? 1f : 0f),
+            };
+            if (MathF.Abs(touchSteer) > MathF.Abs(steer))
+            {
+                steer = touchSteer;
+            }
+        }
+
+        var result = new DriveInput(Mathx.Clamp01(throttle), Mathx.Clamp01(brake), Mathx.Clamp(steer, -1f, 1f), handbrake, boost, _shiftUp, _shiftDown);
+        _shiftUp = _shiftDown = false;
+        return result;
+    }
+}

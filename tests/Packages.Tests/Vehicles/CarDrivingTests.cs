@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kiln.Input;
+using Kiln.Packages.Vehicles.Control;
+using Kiln.Packages.Vehicles.Traffic;
+
+namespace Kiln.Packages.Tests.Vehicles;
+
+public sealed class CarDrivingTests
+{
+    [Fact]
+    public void A_player_car_reaches_100_kmh_shifting_up_then_brakes_to_rest_shifting_down()
+    {
+        using var world = new DrivingWorld();
+        var car = world.Car(Vector3.Zero, status: VehicleStatus.PlayerDriven);
+        world.Host.StepSeconds(1f);
+        Assert.True(car.SpeedKmh < 1f, "a parked car creeps");
+
+        world.Press(Key.W);
+        var gears = new List<int>();
+        var seconds = 0f;
+        while (car.SpeedKmh < 100f && seconds < 25f)
+        {
+            world.Host.Step();
+            seconds += 0.02f;
+            if (gears.Count == 0 || gears[^1] != car.CurrentGear)
+            {
+                gears.Add(car.CurrentGear);
+            }
+        }
+
+        Assert.True(car.SpeedKmh >= 100f, $"reached only {car.SpeedKmh:F0} km/h in {seconds:F1} s");
+        Assert.InRange(seconds, 5f, 20f);
+        Assert.Equal(Enumerable.Range(1, gears.Count), gears);
+        Assert.True(gears.Count >= 3);
+        var topGear = car.CurrentGear;
+        Assert.InRange(car.Transform.Position.X, -2f, 2f);
+
+        world.Release(Key.W);
+        world.Press(Key.S);
+        world.Host.StepUntil(() => car.SpeedKmh < 1f, 1000);
+        Assert.True(car.SpeedKmh < 1f);
+        Assert.True(car.CurrentGear < topGear, "did not shift down while braking");
+        world.Release(Key.S);
+        world.Press(Key.Space);
+        world.Host.StepSeconds(2f);
+        Assert.True(car.SpeedKmh < 0.5f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
+    }
+}
