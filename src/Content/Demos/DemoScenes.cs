@@ -14,5 +14,6 @@ public static class DemoScenes
         PhysicsDemoScene.Definition,
         CharacterSandboxScene.Definition,
         TrafficSandboxScene.Definition,
+        .. FlightSandboxScene.Definitions,
     ];
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Kiln.Core;
+using Kiln.Physics;
+using MetroBlitz.Flight;
+
+namespace MetroBlitz.Content.Demos;
+
+/// <summary>A chase camera: behind and a little above the aircraft, following its heading and easing after it.</summary>
+public sealed class FlightSandboxCamera : Component, ILateUpdate
+{
+    public GAircraft? Target { get; set; }
+
+    public float Distance { get; set; } = 14f;
+
+    public float Height { get; set; } = 3.5f;
+
+    public void LateUpdate()
+    {
+        if (Target is null || Target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var position = Target.Transform.Position;
+        var rotation = Target.Transform.Rotation;
+        if (Target.GetComponent<RigidBody>() is { } body)
+        {
+            body.GetInterpolatedPose(out position, out rotation);
+        }
+
+        // Follow the nose's heading only: the camera stays level while the airplane banks.
+        var nose = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(nose.X, 0f, nose.Z);
+        var back = flat.LengthSquared() > 1e-6f ? -Vector3.Normalize(flat) : -Vector3.UnitZ;
+        var wanted = position + (back * Distance) + new Vector3(0f, Height, 0f);
+        var t = Time.DeltaTime > 0f ? 1f - MathF.Exp(-4f * Time.DeltaTime) : 1f;
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
+        Transform.LookAt(position + new Vector3(0f, 1f, 0f));
+    }
+}
