@@ -3,7 +3,11 @@ using Kiln.Core;
 using Kiln.Mathematics;
 using Kiln.Navigation;
 using Kiln.Packages.Character;
+using Kiln.Packages.Character.Cameras;
 using Kiln.Packages.Character.Hud;
+using Kiln.Packages.Vehicles.Camera;
+using Kiln.Packages.Vehicles.Cars;
+using Kiln.Packages.Vehicles.Control;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MetroBlitz.Content.City;
@@ -50,7 +54,31 @@ public sealed class GameplayScene : SceneBuilder
         }
 
         new SceneObject(runtime, "HUD").AddComponent<CharacterHud>().Font = Demos.RenderDemoHud.GameFont();
+        PlayerVehicles(runtime, layout, player, camera);
         yield return 1f;
+    }
+
+    /// <summary>Two cars parked by the plaza, the follow camera for driving, and F to get in and out.</summary>
+    private static void PlayerVehicles(Runtime runtime, CityLayout layout, SceneObject player, ThirdPersonCamera footCamera)
+    {
+        var (plazaMin, plazaEdge) = layout.Block(Plan.BlocksX / 2, Plan.BlocksZ / 2);
+        var kerbX = plazaMin.X - (Plan.RoadWidth / 2f) + (Plan.LaneWidth * 1.5f);
+        CityParking.Park(runtime, "Parked car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.3f)), 180f, CarSpec.Car, new Color(0.1f, 0.75f, 0.85f));
+        CityParking.Park(runtime, "Parked sports car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.6f)), 180f, CarSpec.Car, new Color(0.9f, 0.2f, 0.2f));
+
+        var controls = new SceneObject(runtime, "Control manager").AddComponent<ControlManager>();
+        controls.ControlMode = ControlManager.KeyboardMode;
+        var driveView = new SceneObject(runtime, "Drive camera");
+        driveView.AddComponent<Camera>().FarClip = 1500f;
+        var follow = driveView.AddComponent<VehicleCamera>();
+        follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);
+        follow.ObstructionMask = 1 << GameLayers.Building;
+
+        var entry = new SceneObject(runtime, "Vehicle entry").AddComponent<CityVehicleEntry>();
+        entry.Player = player;
+        entry.FootCamera = footCamera;
+        entry.DriveCamera = follow;
+        entry.Controls = controls;
     }
 
     private static void SetTheWeather(Runtime runtime)

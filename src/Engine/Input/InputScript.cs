@@ -34,6 +34,9 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>The script frame polled last (-1 before the first poll): events added for later frames still play.</summary>
+    public long PolledFrame => _frame;
+
     /// <summary>True once every event has been applied.</summary>
     public bool IsFinished => _next >= _events.Count;
 
