@@ -16,8 +16,9 @@ namespace Kiln.Bench.Rendering;
 /// <summary>
 /// One frame of the render demo with 2,000 primitives: through the engine (batched static scene,
 /// particles, lines, text) against raw library calls that draw the same primitives one by one with
-/// the same shader. Needs a display: run under xvfb-run. The benchmark runs in-process because the
-/// window and its GL context belong to this process.
+/// the same shader, sun, ambient light and fog. Needs a display: run under xvfb-run. The benchmark
+/// runs in-process because the window and its GL context belong to this process; every case opens
+/// its own window, so the raw meshes are uploaded into that case's context.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]
@@ -64,7 +65,8 @@ public class RenderDemoBenchmarks
                 _runtime.Find($"Mover {i}")?.SetActive(false);
             }
         }
-        for (var i = 0; i < 5; i++)
+        // Five seconds, so that smoke and sparks reach their steady count (their pools stop growing).
+        for (var i = 0; i < 300; i++)
         {
             _runtime.Tick(1f / 60f);
         }
@@ -83,6 +85,24 @@ public class RenderDemoBenchmarks
         }
 
         _raw = [.. list];
+        ReportFrameAllocations();
+    }
+
+    /// <summary>
+    /// The memory diagnoser counts every thread of this process over very few 30-50 ms operations, so
+    /// stray bytes of the runtime show up even in the raw frame; this counts the frame's own thread over 300 frames.
+    /// </summary>
+    private void ReportFrameAllocations()
+    {
+        const int frames = 300;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            _runtime.Tick(1f / 60f);
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Console.WriteLine($"// Engine frame allocations (Effects={Effects}): {bytes:0.##} B per frame on the frame's thread over {frames} frames");
     }
 
     [GlobalCleanup]
@@ -101,7 +121,8 @@ public class RenderDemoBenchmarks
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(190, 205, 225, 255));
         Raylib.BeginMode3D(RaylibSpace.Camera(transform.Position, transform.Rotation, _camera.FieldOfView));
-        _shader.SetScene(_runtime.Rendering.Settings, RaylibSpace.Direction(_runtime.Rendering.Sun!.Direction), Kiln.Mathematics.Color.White, RaylibSpace.Point(transform.Position));
+        var sun = _runtime.Rendering.Sun!;
+        _shader.SetScene(_runtime.Rendering.Settings, RaylibSpace.Direction(sun.Direction), sun.Color * sun.Intensity, RaylibSpace.Point(transform.Position));
         foreach (var (mesh, model, color) in _raw)
         {
             MaterialMaps.SetAlbedo(ref _material, color);

@@ -5,15 +5,21 @@ using Kiln.Mathematics;
 using Kiln.Rendering;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
-using GltfMesh = SharpGLTF.Schema2.Mesh;
-using KilnMaterial = Kiln.Rendering.Material;
+using GltfMaterial = SharpGLTF.Schema2.Material;
 using KilnMesh = Kiln.Rendering.Mesh;
 
 namespace Kiln.Assets;
 
-/// <summary>Carries a node's mesh and flat colour between a <see cref="MeshRenderer"/> and a glTF triangle mesh.</summary>
+/// <summary>
+/// Carries a node's mesh between a <see cref="MeshRenderer"/> and a glTF mesh. The triangle primitives
+/// of one material merge into one Kiln mesh; the first material's mesh goes on the node's own object and
+/// each further material's on a child object named <see cref="PrimitivePrefix"/> and a number.
+/// </summary>
 internal static class GltfMeshes
 {
+    /// <summary>Names the child objects that hold a node's second and later materials.</summary>
+    public const string PrimitivePrefix = "Primitive ";
+
     private const string BaseColor = "BaseColor";
 
     public static void Write(ModelRoot model, SceneObject source, Node node)
@@ -25,70 +31,99 @@ internal static class GltfMeshes
 
         var gltf = model.CreateMesh(mesh.Name);
         var primitive = gltf.CreatePrimitive();
-        primitive.SetVertexAccessor("POSITION", Vectors(model, Mirrored(mesh.Vertices)));
-        if (mesh.Normals.Length == mesh.Vertices.Length)
+        primitive.SetVertexAccessor("POSITION", Floats(model, ModelHandedness.Mirrored(mesh.Vertices), DimensionType.VEC3));
+        primitive.SetVertexAccessor("NORMAL", Floats(model, ModelHandedness.Mirrored(mesh.Normals), DimensionType.VEC3));
+        primitive.SetVertexAccessor("TEXCOORD_0", Floats(model, mesh.Uvs.ToArray(), DimensionType.VEC2));
+        if (mesh.Colors is { } colors)
         {
-            primitive.SetVertexAccessor("NORMAL", Vectors(model, Mirrored(mesh.Normals)));
+            primitive.SetVertexAccessor("COLOR_0", Floats(model, [.. colors.Select(c => new Vector4(c.R, c.G, c.B, c.A))], DimensionType.VEC4));
         }
 
-        primitive.SetIndexAccessor(Indices(model, Rewound(mesh.Indices)));
+        primitive.SetIndexAccessor(Indices(model, ModelHandedness.Rewound(mesh.Indices)));
         var material = model.CreateMaterial(renderer.Material.Name);
         material.InitializePBRMetallicRoughness();
         var c = renderer.Material.Color;
         var channel = material.FindChannel(BaseColor)!.Value;
         channel.Color = new Vector4(c.R, c.G, c.B, c.A);
+        material.Alpha = renderer.Material.Transparent ? AlphaMode.BLEND : AlphaMode.OPAQUE;
         primitive.Material = material;
         node.Mesh = gltf;
     }
 
-    public static void Read(Node node, SceneObject target)
+    public static void Read(Node node, SceneObject target, GltfLooks looks)
     {
-        var primitive = node.Mesh?.Primitives.FirstOrDefault();
-        var positions = primitive?.GetVertexAccessor("POSITION");
-        if (primitive is null || positions is null)
+        if (node.Mesh is not { } mesh)
         {
             return;
         }
 
-        var vertices = Mirrored(positions.AsVector3Array().ToArray());
-        var normals = primitive.GetVertexAccessor("NORMAL") is { } n ? Mirrored(n.AsVector3Array().ToArray()) : null;
-        var indices = primitive.IndexAccessor is { } i
-            ? Rewound(i.AsIndicesArray().Select(index => (int)index).ToArray())
-            : Enumerable.Range(0, vertices.Length).ToArray();
-        var colour = primitive.Material?.FindChannel(BaseColor)?.Color is Vector4 p ? new Color(p.X, p.Y, p.Z, p.W) : Color.Gray;
-        var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = new KilnMesh(vertices, indices, normals) { Name = node.Mesh!.Name ?? "Mesh" };
-        renderer.Material = new KilnMaterial(colour) { Name = primitive.Material?.Name ?? "Material" };
+        var groups = mesh.Primitives
+            .Where(p => p.GetVertexAccessor("POSITION") is not null && p.DrawPrimitiveType is PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN)
+            .GroupBy(p => p.Material?.LogicalIndex ?? -1)
+            .ToList();
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var holder = g == 0 ? target : new SceneObject(target.Runtime, PrimitivePrefix + g, target);
+            var material = groups[g].First().Material;
+            var renderer = holder.AddComponent<MeshRenderer>();
+            renderer.Mesh = Merge(groups[g], GltfLooks.UvSet(material), mesh.Name ?? "Mesh");
+            renderer.Material = looks.Make(material);
+        }
     }
 
-    private static Vector3[] Mirrored(ReadOnlySpan<Vector3> points)
+    /// <summary>One Kiln mesh from primitives of one material; vertex colours where any primitive has them.</summary>
+    private static KilnMesh Merge(IEnumerable<MeshPrimitive> primitives, int uvSet, string name)
     {
-        var result = new Vector3[points.Length];
-        for (var i = 0; i < points.Length; i++)
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        var anyNormals = true;
+        var anyColors = false;
+        foreach (var primitive in primitives)
         {
-            result[i] = GltfHandedness.Position(points[i]);
+            var start = positions.Count;
+            var points = primitive.GetVertexAccessor("POSITION")!.AsVector3Array();
+            var count = points.Count;
+            positions.AddRange(points.Select(ModelHandedness.Position));
+            if (primitive.GetVertexAccessor("NORMAL") is { } n)
+            {
+                normals.AddRange(n.AsVector3Array().Select(ModelHandedness.Position));
+            }
+            else
+            {
+                anyNormals = false;
+            }
+
+            uvs.AddRange(primitive.GetVertexAccessor($"TEXCOORD_{uvSet}") is { } t ? t.AsVector2Array() : new Vector2[count]);
+            if (primitive.GetVertexAccessor("COLOR_0") is { } vc)
+            {
+                colors.AddRange(vc.AsColorArray().Select(c => new Color(c.X, c.Y, c.Z, c.W)));
+                anyColors = true;
+            }
+            else
+            {
+                colors.AddRange(Enumerable.Repeat(Color.White, count));
+            }
+
+            // Corners (a, c, b): the mirror on the way in turns every triangle over.
+            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+            {
+                indices.Add(start + a);
+                indices.Add(start + c);
+                indices.Add(start + b);
+            }
         }
 
-        return result;
+        return new KilnMesh([.. positions], [.. indices], anyNormals ? [.. normals] : null, [.. uvs], anyColors ? [.. colors] : null) { Name = name };
     }
 
-    // Mirroring one axis turns every triangle inside out; swapping two corners turns it back.
-    private static int[] Rewound(ReadOnlySpan<int> indices)
-    {
-        var result = indices.ToArray();
-        for (var i = 0; i + 2 < result.Length; i += 3)
-        {
-            (result[i + 1], result[i + 2]) = (result[i + 2], result[i + 1]);
-        }
-
-        return result;
-    }
-
-    private static Accessor Vectors(ModelRoot model, Vector3[] values)
+    private static Accessor Floats<T>(ModelRoot model, T[] values, DimensionType dimensions) where T : unmanaged
     {
         var bytes = MemoryMarshal.AsBytes(values.AsSpan()).ToArray();
         var accessor = model.CreateAccessor();
-        accessor.SetVertexData(model.UseBufferView(bytes), 0, values.Length, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+        accessor.SetVertexData(model.UseBufferView(bytes), 0, values.Length, new AttributeFormat(dimensions, EncodingType.FLOAT, false));
         return accessor;
     }
 

@@ -7,8 +7,9 @@ namespace Kiln.Assets;
 
 /// <summary>
 /// Reads and writes node hierarchies as glTF files (.glb or .gltf): node names, parent-child order,
-/// local placement and each node's mesh with its flat colour survive the round trip, so a model
-/// authored in any 3D tool can carry names that game code reads.
+/// local placement and each node's mesh (with its colour, vertex colours and texture coordinates)
+/// survive the round trip, so a model authored in any 3D tool can carry names that game code reads.
+/// Loading also takes every triangle primitive of a mesh, base-colour textures, emission and blending.
 /// </summary>
 public static class GltfScene
 {
@@ -32,17 +33,18 @@ public static class GltfScene
             throw new IOException($"'{path}' is not a readable glTF file: {ex.Message}", ex);
         }
 
+        var looks = new GltfLooks(runtime.Log, path);
         var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
         var tops = scene?.VisualChildren.ToList() ?? [];
         if (tops.Count == 1)
         {
-            return Build(runtime, tops[0], parent);
+            return Build(runtime, tops[0], parent, looks);
         }
 
         var root = new SceneObject(runtime, scene?.Name ?? Path.GetFileNameWithoutExtension(path), parent);
         foreach (var top in tops)
         {
-            Build(runtime, top, root);
+            Build(runtime, top, root, looks);
         }
 
         return root;
@@ -65,17 +67,17 @@ public static class GltfScene
         }
     }
 
-    private static SceneObject Build(Runtime runtime, Node node, SceneObject? parent)
+    private static SceneObject Build(Runtime runtime, Node node, SceneObject? parent, GltfLooks looks)
     {
         var sceneObject = new SceneObject(runtime, string.IsNullOrEmpty(node.Name) ? UnnamedNode : node.Name, parent);
         var local = node.LocalTransform.GetDecomposed();
         sceneObject.Transform.SetLocalPositionAndRotation(
-            GltfHandedness.Position(local.Translation), GltfHandedness.Rotation(local.Rotation));
+            ModelHandedness.Position(local.Translation), ModelHandedness.Rotation(local.Rotation));
         sceneObject.Transform.LocalScale = local.Scale;
-        GltfMeshes.Read(node, sceneObject);
+        GltfMeshes.Read(node, sceneObject, looks);
         foreach (var child in node.VisualChildren)
         {
-            Build(runtime, child, sceneObject);
+            Build(runtime, child, sceneObject, looks);
         }
 
         return sceneObject;
@@ -85,7 +87,7 @@ public static class GltfScene
     {
         GltfMeshes.Write(model, transform.SceneObject, node);
         node.LocalTransform = new AffineTransform(
-            transform.LocalScale, GltfHandedness.Rotation(transform.LocalRotation), GltfHandedness.Position(transform.LocalPosition));
+            transform.LocalScale, ModelHandedness.Rotation(transform.LocalRotation), ModelHandedness.Position(transform.LocalPosition));
         foreach (var child in transform.Children)
         {
             Write(model, child, node.CreateNode(child.SceneObject.Name));

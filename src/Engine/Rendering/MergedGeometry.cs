@@ -3,7 +3,7 @@ using Kiln.Mathematics;
 
 namespace Kiln.Rendering;
 
-/// <summary>Triangles of many static renderers of one look, placed in world space (engine space).</summary>
+/// <summary>Triangles of many static renderers of one look, placed in world space (engine space), their colours per vertex.</summary>
 public sealed class MergedGeometry(MaterialLook look)
 {
     private readonly List<Vector3> _positions = [];
@@ -11,7 +11,6 @@ public sealed class MergedGeometry(MaterialLook look)
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _indices = [];
-    private bool _hasColors;
 
     public MaterialLook Look { get; } = look;
 
@@ -30,13 +29,13 @@ public sealed class MergedGeometry(MaterialLook look)
 
     public ReadOnlySpan<Vector2> Uvs => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs);
 
-    /// <summary>Per-vertex colours, or empty when no merged mesh had any.</summary>
-    public ReadOnlySpan<Color> Colors => _hasColors ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors) : [];
+    /// <summary>Per-vertex colours: each renderer's material colour times its mesh's vertex colours.</summary>
+    public ReadOnlySpan<Color> Colors => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors);
 
     public ReadOnlySpan<int> Indices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
 
-    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="localToWorld"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 localToWorld)
+    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="localToWorld"/>, tinted by <paramref name="tint"/>.</summary>
+    public void Add(Mesh mesh, Matrix4x4 localToWorld, Color tint)
     {
         var start = _positions.Count;
         var first = start == 0;
@@ -64,19 +63,10 @@ public sealed class MergedGeometry(MaterialLook look)
         }
 
         _uvs.AddRange(mesh.Uvs);
-        if (mesh.Colors is { } colors)
+        var colors = mesh.Colors;
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
-            if (!_hasColors)
-            {
-                _colors.AddRange(Enumerable.Repeat(Color.White, start));
-                _hasColors = true;
-            }
-
-            _colors.AddRange(colors);
-        }
-        else if (_hasColors)
-        {
-            _colors.AddRange(Enumerable.Repeat(Color.White, mesh.VertexCount));
+            _colors.Add(colors is null ? tint : colors[i] * tint);
         }
 
         // A mirroring placement (negative scale) turns triangles over; reverse them back.

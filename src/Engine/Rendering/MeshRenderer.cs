@@ -1,19 +1,25 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Physics;
 
 namespace Kiln.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's placement. Switching the component (or its object)
 /// off hides it. Static renderers (buildings, roads) are merged into a few large batches per look;
-/// moving one afterwards works but rebuilds its batch.
+/// moving one afterwards works but rebuilds its batch. A renderer on or under a moving rigid body
+/// draws the body's pose blended between its last two physics steps.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
     private Mesh? _mesh;
     private Material _material = new(Color.Gray);
     private bool _static;
+    private RigidBody? _body;
+    private int _bodyStamp;
+    private bool _bodyKnown;
 
     internal int Slot { get; set; } = -1;
 
@@ -65,6 +71,46 @@ public sealed class MeshRenderer : Component
             (MathF.Abs(matrix.M12) * e.X) + (MathF.Abs(matrix.M22) * e.Y) + (MathF.Abs(matrix.M32) * e.Z),
             (MathF.Abs(matrix.M13) * e.X) + (MathF.Abs(matrix.M23) * e.Y) + (MathF.Abs(matrix.M33) * e.Z));
         return new Bounds(centre, extents);
+    }
+
+    /// <summary>
+    /// The placement this renderer is drawn at. Under a non-kinematic rigid body (on this object or the
+    /// nearest one above it) that is the body's pose between its last two physics steps, so that
+    /// motion stays smooth when frames come faster than steps; otherwise the object's own placement.
+    /// </summary>
+    public Matrix4x4 DrawMatrix =>
+        Body() is { IsKinematic: false } body ? body.GetInterpolatedMatrix(Transform) : Transform.LocalToWorldMatrix;
+
+    /// <summary>
+    /// The nearest body in the world at or above this renderer. It is looked up again only when the
+    /// chain of parents or the number of bodies in the world changed (a body enabled, disabled or
+    /// destroyed changes that number).
+    /// </summary>
+    private RigidBody? Body()
+    {
+        var world = Runtime.GetSystem<PhysicsWorld>();
+        if (world is null || world.BodyCount == 0)
+        {
+            _body = null;
+            _bodyKnown = false;
+            return null;
+        }
+
+        // PERF: walking the parents costs a few loads; finding the body asks every component above.
+        var stamp = world.BodyCount;
+        for (var node = Transform; node is not null; node = node.Parent)
+        {
+            stamp = (stamp * 31) + RuntimeHelpers.GetHashCode(node);
+        }
+
+        if (!_bodyKnown || stamp != _bodyStamp)
+        {
+            _bodyKnown = true;
+            _bodyStamp = stamp;
+            _body = world.FindBody(Transform);
+        }
+
+        return _body;
     }
 
     protected override void OnEnable() => Runtime.Rendering.AddRenderer(this);

@@ -75,7 +75,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Static_renderers_merge_by_look_in_world_space()
+    public void Static_renderers_merge_by_place_texture_and_emission_in_world_space()
     {
         using var host = new TestHost();
         var red = new Color(1f, 0f, 0f);
@@ -88,18 +88,46 @@ public sealed class MeshTests
 
         var blue = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Blue", Color.Blue);
         blue.GetComponent<MeshRenderer>()!.Static = true;
+        var glow = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Glow", red);
+        glow.GetComponent<MeshRenderer>()!.Static = true;
+        glow.GetComponent<MeshRenderer>()!.Material.Emission = red;
+        var far = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Far", red);
+        far.Transform.Position = new Vector3(0f, 0f, StaticBatcher.CellSize * 3f);
+        far.GetComponent<MeshRenderer>()!.Static = true;
         var glass = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Glass", Color.White);
         glass.GetComponent<MeshRenderer>()!.Static = true;
         glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
         Primitives.Create(host.Runtime, PrimitiveShape.Sphere, "Moving", red);
 
+        // Colours ride on the vertices, so red and blue share a batch; emission and place split batches.
+        var batches = StaticBatcher.Build(host.Runtime.Rendering.Renderers);
+        Assert.Equal(3, batches.Count);
+        var near = batches.Single(b => b.RendererCount == 4);
+        Assert.Equal(Color.White, near.Look.Color);
+        Assert.Equal(48, near.TriangleCount);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), near.Bounds.Min);
+        Assert.Equal(new Vector3(20.5f, 0.5f, 0.5f), near.Bounds.Max);
+        Assert.Equal(72, near.Colors.ToArray().Count(c => c == red));
+        Assert.Equal(24, near.Colors.ToArray().Count(c => c == Color.Blue));
+        Assert.Single(batches, b => b.Look.Emission == red);
+        Assert.Single(batches, b => b.Bounds.Center.Z > StaticBatcher.CellSize);
+    }
+
+    [Fact]
+    public void A_batch_stops_at_its_triangle_limit()
+    {
+        using var host = new TestHost();
+        var sphere = Primitives.MeshOf(PrimitiveShape.Sphere);
+        var count = (StaticBatcher.MaxTrianglesPerBatch / sphere.TriangleCount) + 1;
+        for (var i = 0; i < count; i++)
+        {
+            Primitives.Create(host.Runtime, PrimitiveShape.Sphere, $"Ball {i}", Color.White).GetComponent<MeshRenderer>()!.Static = true;
+        }
+
         var batches = StaticBatcher.Build(host.Runtime.Rendering.Renderers);
         Assert.Equal(2, batches.Count);
-        var reds = batches.Single(b => b.Look.Color == red);
-        Assert.Equal(3, reds.RendererCount);
-        Assert.Equal(36, reds.TriangleCount);
-        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), reds.Bounds.Min);
-        Assert.Equal(new Vector3(20.5f, 0.5f, 0.5f), reds.Bounds.Max);
+        Assert.All(batches, b => Assert.True(b.TriangleCount <= StaticBatcher.MaxTrianglesPerBatch));
+        Assert.Equal(count, batches.Sum(b => b.RendererCount));
     }
 
     [Fact]

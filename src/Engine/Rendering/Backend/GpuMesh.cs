@@ -7,11 +7,20 @@ namespace Kiln.Rendering.Backend;
 /// <summary>A mesh on the GPU, as unindexed triangles in library space.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    private readonly int _context;
+
     private GpuMesh(Raylib_cs.Mesh mesh, int version)
     {
         Mesh = mesh;
         Version = version;
+        _context = Context;
     }
+
+    /// <summary>
+    /// Counts the GL contexts this process has drawn into. A mesh uploaded into a window that has since
+    /// closed holds handles that mean nothing (or another object) in the next one, so it is uploaded again.
+    /// </summary>
+    public static int Context { get; private set; }
 
     public Raylib_cs.Mesh Mesh { get; }
 
@@ -22,7 +31,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploaded again when it changed.</summary>
     public static GpuMesh? Of(Kiln.Rendering.Mesh mesh)
     {
-        if (mesh.GpuData is GpuMesh current && current.Version == mesh.Version)
+        if (mesh.GpuData is GpuMesh current && current.Version == mesh.Version && current._context == Context)
         {
             return current;
         }
@@ -77,9 +86,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         return mesh;
     }
 
+    /// <summary>Marks the start of a new GL context: every earlier upload is stale.</summary>
+    public static void BeginContext() => Context++;
+
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
+        // Handles of a closed context may name another object in the current one: leave them alone.
+        if (_context == Context && Raylib.IsWindowReady())
         {
             Raylib.UnloadMesh(Mesh);
         }

@@ -23,12 +23,13 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
 
     public Texture2D Of(Texture texture)
     {
-        if (texture.GpuData is GpuTexture current && current.Version == texture.Version)
+        if (texture.GpuData is GpuTexture current && current.Version == texture.Version && current.Owner == this)
         {
             return current.Texture;
         }
 
-        if (texture.GpuData is GpuTexture old)
+        // A texture last drawn by another (closed) window has nothing of ours to unload.
+        if (texture.GpuData is GpuTexture old && old.Owner == this)
         {
             Raylib.UnloadTexture(old.Texture);
             _textures.Remove(old.Texture);
@@ -43,7 +44,7 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
 
         Raylib.SetTextureFilter(made, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(made, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        texture.GpuData = new GpuTexture(made, texture.Version);
+        texture.GpuData = new GpuTexture(made, texture.Version, this);
         _textures.Add(made);
         return made;
     }
@@ -102,5 +103,5 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
         _fonts.Clear();
     }
 
-    private sealed record GpuTexture(Texture2D Texture, int Version);
+    private sealed record GpuTexture(Texture2D Texture, int Version, GpuResources Owner);
 }

@@ -7,9 +7,11 @@ public sealed partial class RaylibRenderer
 {
     private readonly List<(MergedGeometry Geometry, GpuMesh Gpu)> _batches = [];
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, int MeshVersion, int MaterialVersion)> _batched = [];
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = [];
-    private readonly Comparison<(MeshRenderer Renderer, float Distance)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _transparent = [];
+    private readonly Comparison<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private int _staticVersion = -1;
+    private int[] _batchOrder = [];
+    private float[] _batchDistances = [];
 
     /// <summary>
     /// Rebuilds the merged batches when the static set changed, or when a batched renderer moved or
@@ -53,18 +55,35 @@ public sealed partial class RaylibRenderer
         }
 
         _staticVersion = system.StaticVersion;
+        if (_batchOrder.Length < _batches.Count)
+        {
+            _batchOrder = new int[_batches.Count];
+            _batchDistances = new float[_batches.Count];
+        }
     }
 
-    private void DrawStatic()
+    /// <summary>The batches in view, nearest first: hidden surfaces then fail the depth test before they are shaded.</summary>
+    private void DrawStatic(Vector3 eye)
     {
-        var identity = Matrix4x4.Identity;
-        foreach (var (geometry, gpu) in _batches)
+        var count = 0;
+        for (var i = 0; i < _batches.Count; i++)
         {
-            if (Camera.IsOutside(_planes, geometry.Bounds))
+            var bounds = _batches[i].Geometry.Bounds;
+            if (Camera.IsOutside(_planes, bounds))
             {
                 continue;
             }
 
+            _batchOrder[count] = i;
+            _batchDistances[count] = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+            count++;
+        }
+
+        Array.Sort(_batchDistances, _batchOrder, 0, count);
+        var identity = Matrix4x4.Identity;
+        for (var i = 0; i < count; i++)
+        {
+            var (geometry, gpu) = _batches[_batchOrder[i]];
             _visible += geometry.RendererCount;
             DrawMesh(gpu, geometry.Look.Color, geometry.Look.Texture, geometry.Look.Emission, identity);
         }
@@ -83,7 +102,7 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            var placement = renderer.Transform.LocalToWorldMatrix;
+            var placement = renderer.DrawMatrix;
             var bounds = MeshRenderer.TransformBounds(renderer.Mesh.Bounds, placement);
             if (Camera.IsOutside(_planes, bounds))
             {
@@ -92,7 +111,7 @@ public sealed partial class RaylibRenderer
 
             if (renderer.Material.Transparent)
             {
-                _transparent.Add((renderer, Vector3.DistanceSquared(eye, bounds.Center)));
+                _transparent.Add((renderer, placement, Vector3.DistanceSquared(eye, bounds.Center)));
                 continue;
             }
 
@@ -116,12 +135,12 @@ public sealed partial class RaylibRenderer
         _transparent.Sort(_farthestFirst);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();
-        foreach (var (renderer, _) in _transparent)
+        foreach (var (renderer, placement, _) in _transparent)
         {
             if (GpuMesh.Of(renderer.Mesh!) is { } gpu)
             {
                 _visible++;
-                DrawMesh(gpu, renderer.Material, RaylibSpace.Model(renderer.Transform.LocalToWorldMatrix));
+                DrawMesh(gpu, renderer.Material, RaylibSpace.Model(placement));
             }
         }
 

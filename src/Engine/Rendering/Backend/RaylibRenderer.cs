@@ -27,6 +27,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     /// <summary>Needs the window open.</summary>
     public RaylibRenderer(Log log)
     {
+        GpuMesh.BeginContext();
         _shader = new SceneShader();
         _resources = new GpuResources(log);
         _resources.Load();
@@ -104,7 +105,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         var sunColor = sun is null ? system.Settings.SunColor * system.Settings.SunIntensity : sun.Color * sun.Intensity;
         _shader.SetScene(system.Settings, RaylibSpace.Direction(sunDirection), sunColor, RaylibSpace.Point(position));
         camera.GetFrustumPlanes(_planes);
-        DrawStatic();
+        DrawStatic(position);
         DrawDynamic(system, position);
         DrawParticles(system, camera);
         DrawLines(system, position);
