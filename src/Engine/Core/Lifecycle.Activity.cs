@@ -91,6 +91,7 @@ internal sealed partial class Lifecycle
         }
 
         component.IsLive = true;
+        _runtime.HierarchyVersion++;
         try
         {
             component.RunOnEnable();
@@ -123,6 +124,7 @@ internal sealed partial class Lifecycle
         }
 
         component.IsLive = false;
+        _runtime.HierarchyVersion++;
         _starts.Remove(component);
         Unsubscribe(component);
         try

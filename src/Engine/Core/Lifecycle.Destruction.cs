@@ -126,6 +126,7 @@ internal sealed partial class Lifecycle
         }
 
         sceneObject.IsDestroyed = true;
+        _runtime.HierarchyVersion++;
         sceneObject.ActiveInHierarchy = false;
         _runtime.NotifyDestroyed(sceneObject);
     }
@@ -140,6 +141,7 @@ internal sealed partial class Lifecycle
         Disable(component);
         FinishComponent(component);
         component.SceneObject.DetachComponent(component);
+        _runtime.HierarchyVersion++;
     }
 
     private void FinishComponent(Component component)

@@ -85,6 +85,7 @@ internal sealed partial class Lifecycle
 
     public void ComponentAdded(Component component)
     {
+        _runtime.HierarchyVersion++;
         var owner = component.SceneObject;
         if (owner.IsStaged || !owner.ActiveInHierarchy)
         {

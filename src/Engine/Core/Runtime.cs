@@ -63,6 +63,12 @@ public sealed partial class Runtime : IDisposable
     /// <summary>True between the start and the end of <see cref="Tick"/>.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Grows whenever an object is re-parented or destroyed, or a component is added, switched on or
+    /// off, or removed: a cache of "what is above or beside me" is valid while it stays the same.
+    /// </summary>
+    public long HierarchyVersion { get; internal set; }
+
     /// <summary>Physics steps taken since start.</summary>
     public long PhysicsStepCount { get; private set; }
 

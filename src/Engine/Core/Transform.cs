@@ -277,6 +277,7 @@ public sealed class Transform
         }
 
         Invalidate();
+        SceneObject.Runtime.HierarchyVersion++;
         SceneObject.Runtime.Lifecycle.RefreshActivity(SceneObject);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Kiln.Core;
 using Kiln.Mathematics;
 using Kiln.Physics;
@@ -18,7 +17,7 @@ public sealed class MeshRenderer : Component
     private Material _material = new(Color.Gray);
     private bool _static;
     private RigidBody? _body;
-    private int _bodyStamp;
+    private long _bodyStamp;
     private bool _bodyKnown;
 
     internal int Slot { get; set; } = -1;
@@ -82,9 +81,8 @@ public sealed class MeshRenderer : Component
         Body() is { IsKinematic: false } body ? body.GetInterpolatedMatrix(Transform) : Transform.LocalToWorldMatrix;
 
     /// <summary>
-    /// The nearest body in the world at or above this renderer. It is looked up again only when the
-    /// chain of parents or the number of bodies in the world changed (a body enabled, disabled or
-    /// destroyed changes that number).
+    /// The nearest body in the world at or above this renderer, looked up again only when the
+    /// runtime's hierarchy changed (re-parenting, components added, switched or removed).
     /// </summary>
     private RigidBody? Body()
     {
@@ -96,13 +94,7 @@ public sealed class MeshRenderer : Component
             return null;
         }
 
-        // PERF: walking the parents costs a few loads; finding the body asks every component above.
-        var stamp = world.BodyCount;
-        for (var node = Transform; node is not null; node = node.Parent)
-        {
-            stamp = (stamp * 31) + RuntimeHelpers.GetHashCode(node);
-        }
-
+        var stamp = Runtime.HierarchyVersion;
         if (!_bodyKnown || stamp != _bodyStamp)
         {
             _bodyKnown = true;

@@ -82,4 +82,22 @@ public sealed class InterpolatedDrawingTests
         scene.Steps(2);
         Assert.Equal(renderer.Transform.LocalToWorldMatrix, renderer.DrawMatrix);
     }
+
+    [Fact]
+    public void A_body_swapped_for_another_in_one_frame_is_noticed()
+    {
+        var (scene, ball, renderer) = GlidingBall();
+        using var _ = scene;
+        scene.Steps(2);
+
+        // One body goes and another comes in the same frame, with the parents unchanged: the number
+        // of bodies and the chain above the renderer are the same as before.
+        scene.Runtime.Destroy(ball);
+        var other = renderer.SceneObject.AddComponent<RigidBody>();
+        other.UseGravity = false;
+        other.Velocity = new Vector3(0f, 0f, 3f);
+        scene.Steps(3);
+
+        Assert.Equal(other.GetInterpolatedMatrix(renderer.Transform), renderer.DrawMatrix);
+    }
 }
