@@ -101,8 +101,11 @@ internal sealed unsafe class CanvasPainter(GpuResources resources, Utf8Text utf8
     private void Triangles(Canvas2D canvas, in CanvasCommand command)
     {
         var texture = command.Resource is Texture t ? resources.Of(t).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(texture);
+
+        // A change of draw mode opens a new draw call with the default texture, so the texture is
+        // set after the mode, not before.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         for (var i = command.First; i < command.First + command.Count; i++)
         {
             var v = canvas.Vertices[i];
