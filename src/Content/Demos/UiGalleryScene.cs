@@ -208,7 +208,7 @@ public static class UiGalleryScene
         var inner = kit.At(outer, "Inner group", 120f, 45f, 200f, 90f);
         kit.Sliced(inner, new Color(0.95f, 0.85f, 0.35f));
         inner.SceneObject.AddComponent<FadeGroup>().Alpha = 0.5f;
-        kit.Label(inner, "Inner caption", "0.9 x 0.5", 10f, 8f, 180f, 30f, 20).Color = Color.Black;
+        kit.Label(inner, "Inner caption", "0.9 × 0.5 — déjà vu", 10f, 8f, 180f, 30f, 20).Color = Color.Black;
 
         var stickZone = kit.At(panel, "Stick zone", 20f, 240f, 330f, 330f);
         kit.Sliced(stickZone, new Color(1f, 1f, 1f, 0.06f));

@@ -69,7 +69,7 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        loaded = File.Exists(font.Path) ? Raylib.LoadFontEx(font.Path, pixels, null, 0) : default;
+        loaded = File.Exists(font.Path) ? Raylib.LoadFontEx(font.Path, pixels, TextCodepoints, TextCodepoints.Length) : default;
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
         {
             _badFonts.Add(font.Path);
@@ -81,6 +81,17 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
         _fonts[(font, pixels)] = loaded;
         return loaded;
     }
+
+    /// <summary>
+    /// The characters baked into each font atlas: printable ASCII, Latin-1 (accents, ×, £, ©, ±) and
+    /// the few typographic marks game text uses (dashes, quotes, bullet, ellipsis, euro).
+    /// </summary>
+    private static readonly int[] TextCodepoints =
+    [
+        .. Enumerable.Range(32, 95),
+        .. Enumerable.Range(160, 96),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+    ];
 
     public void Dispose()
     {
