@@ -39,7 +39,7 @@ public sealed class GameplayScene : SceneBuilder
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         runtime.Navigation.Bake(CityNavigation.Builder(layout));
-        CityTraffic.Spawn(runtime, CityRoads.Build(runtime, layout), count: 16);
+        CityTraffic.Spawn(runtime, CityRoads.Build(runtime, layout), count: 24);
         yield return 0.97f;
 
         // Until missions place the player, the game starts in the middle of the plaza.

@@ -3,6 +3,7 @@ using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Packages.Vehicles.Traffic;
 using Kiln.Physics;
+using Kiln.Testing;
 
 namespace Kiln.Packages.Tests.Vehicles;
 
@@ -151,6 +152,75 @@ public sealed class TrafficDrivingTests
         Assert.Equal(0, bothInside);
         Assert.True(gaveWay, "they never met: the test did not try the rule");
         Assert.True(passed.a && passed.b, $"stuck: a at {a.Transform.Position}, b at {b.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(1f)] // right: the short way round, toward the kerb
+    [InlineData(-1f)] // left: across the other lane
+    [InlineData(0f)] // straight over
+    public void Turns_at_a_crossing_from_its_lane_onto_the_new_lane_without_running_past_it(float exitSide)
+    {
+        using var world = new DrivingWorld();
+        var host = world.Host;
+        // A road along +Z with a crossing at z = 74 and branches east and west, a city block apart.
+        var road = RoadFixture.Straight(host, 5, 37f);
+        var junction = road[2];
+        var east = Branch(host, junction, 1f);
+        var west = Branch(host, junction, -1f);
+        var goal = exitSide > 0f ? east : exitSide < 0f ? west : road[^1];
+        var car = world.Car(new Vector3(3f, 0f, 0f));
+        var ai = car.GetComponent<AIVehicle>()!;
+        ai.currentNode = road[0];
+        ai.nextNode = road[1];
+        ai.laneSide = LaneSide.Right;
+        ai.Driver.Goal = goal;
+        var w = junction.widthDistance;
+        var furthest = float.NegativeInfinity;
+        // Until 25 m down the side road (or on along the main road): the branches end soon after.
+        Vector3 At() => car.Transform.Position;
+        for (var t = 0f; t < 30f && MathF.Abs(At().X) < 25f && At().Z < junction.Position.Z + 30f; t += 0.02f)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, At().Z);
+        }
+
+        if (exitSide == 0f)
+        {
+            Assert.True(At().Z >= junction.Position.Z + 30f, $"did not cross: {At()}");
+            Assert.Equal(w, At().X, 0.5f);
+            return;
+        }
+
+        // Keeping right, the lane going east lies south of the centre line and the one going west north of it.
+        // Aiming for the middle of the crossing and turning there ran more than a metre past it.
+        var lane = junction.Position.Z - (exitSide * w);
+        Assert.True(furthest < lane + 0.8f, $"ran {furthest - lane:F1} m past the new lane");
+        Assert.True(MathF.Abs(At().X) >= 25f, $"did not get onto the side road: {At()}");
+        Assert.Equal(lane, At().Z, 0.6f);
+    }
+
+    /// <summary>Three nodes a block apart leaving <paramref name="junction"/> along ±X, linked away from it; the far one is returned.</summary>
+    private static RoadNode Branch(TestHost host, RoadNode junction, float side)
+    {
+        RoadNode? previous = junction;
+        RoadNode? node = null;
+        for (var i = 1; i <= 3; i++)
+        {
+            node = RoadFixture.Node(host, junction.Position + new Vector3(side * 37f * i, 0f, 0f));
+            node.previousNode = previous;
+            if (previous != junction)
+            {
+                previous.nextNode = node;
+            }
+            else
+            {
+                junction.AddBranch(node);
+            }
+
+            previous = node;
+        }
+
+        return node!;
     }
 
     private static void Route(VehicleControl car, RoadNode current, RoadNode next, LaneSide side)

@@ -73,6 +73,12 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         set => Driver.directionState = value;
     }
 
+    /// <summary>The vehicle this one stood waiting for in the last step: the one it gives way to, or the one stopped in its path; null when not waiting.</summary>
+    public AIVehicle? WaitingFor { get; private set; }
+
+    /// <summary>The wait in <see cref="WaitingFor"/> is giving way at a junction (by choice), not a vehicle in the way.</summary>
+    public bool WaitingToGiveWay { get; private set; }
+
     /// <summary>Half the vehicle's length and width, for keeping gaps, metres.</summary>
     public float HalfLength { get; set; } = 2.2f;
 
@@ -152,6 +158,8 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     public DriveInput NextInput(float dt)
     {
         var drive = Drive!;
+        WaitingFor = null;
+        WaitingToGiveWay = false;
         switch (_status)
         {
             case VehicleStatus.EmptyEngineOff:
@@ -176,15 +184,36 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     {
         var traffic = Runtime.Traffic;
         var junction = Driver.ApproachingJunction;
+        var first = junction is not null && junction != Driver.ClearedJunction ? traffic.RightOfWay(this, junction) : null;
+        if (first is not null && traffic.BreaksRing(this, first, byChoice: true))
+        {
+            // Everyone in the ring waits for the next: this driver takes its turn.
+            first = null;
+        }
+
+        var vehicleGap = traffic.ObstacleAhead(this, LookAhead, out var blocker, direction: Driver.AimDirection);
+        // Along the way the driver is about to go: turning at a corner, the bonnet points at the buildings.
+        var probe = ProbeObstacles(Driver.AimDirection);
+        var obstacle = MathF.Min(vehicleGap, probe);
+        var close = obstacle < Driver.FollowGap + 2f;
+        blocker = obstacle == vehicleGap && close ? blocker : null;
+        var standing = MathF.Abs(drive.ForwardSpeed) < 0.5f;
+        // Nose to a wall or a post while the way on lies well to the side: waiting will not clear it.
+        var facing = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
+        var cornered = standing && close && probe <= vehicleGap && Driver.AimDirection != Vector3.Zero
+            && Vectors.Angle(facing, Driver.AimDirection) > 45f;
         var sense = new DriverSense(
             Transform.Position,
             Transform.Forward,
             drive.ForwardSpeed,
-            MathF.Min(traffic.ObstacleAhead(this, LookAhead, direction: Driver.AimDirection), ProbeObstacles()),
-            junction is not null && traffic.MustYield(this, junction),
-            drive.SteerLimit);
+            obstacle,
+            first is not null,
+            drive.SteerLimit,
+            BackOff: cornered || (first is null && standing && blocker is not null && traffic.BreaksRing(this, blocker, byChoice: false)));
         Driver.Wheelbase = drive.Wheelbase;
         var input = Driver.Drive(sense, dt, Runtime.Random);
+        WaitingToGiveWay = Driver.IsGivingWay;
+        WaitingFor = Driver.IsGivingWay ? first : standing ? blocker : null;
         if (Driver.Stuck.ResetRequested)
         {
             var (point, heading) = Driver.NearestLanePlacement(Transform.Position);
@@ -288,7 +317,8 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         return Vector3.DistanceSquared(target.Position, Transform.Position) < ChaseRange * ChaseRange ? target : null;
     }
 
-    private float ProbeObstacles()
+    /// <summary>Free distance to a thing on <see cref="ObstacleMask"/> along <paramref name="direction"/> (the heading when zero).</summary>
+    private float ProbeObstacles(Vector3 direction = default)
     {
         if (ObstacleMask == 0)
         {
@@ -297,8 +327,9 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
         // Start beyond our own bumper, at bonnet height, so neither our body nor a flat road is hit.
         var forward = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z).Normalized;
+        var way = direction == Vector3.Zero ? forward : new Vector3(direction.X, 0f, direction.Z).Normalized;
         var origin = Transform.Position + (forward * (HalfLength + 0.6f)) + (Vector3.UnitY * 0.6f);
-        return Runtime.Physics.SphereCast(origin, 0.5f, forward, out var hit, LookAhead, ObstacleMask) ? hit.Distance : float.PositiveInfinity;
+        return Runtime.Physics.SphereCast(origin, 0.5f, way, out var hit, LookAhead, ObstacleMask) ? hit.Distance : float.PositiveInfinity;
     }
 
     private void OnStatusChanged(bool wasPlayer)

@@ -23,15 +23,30 @@ public sealed partial class TrafficDriver
         return (new Vector3(p.X, position.Y, p.Z), (b - a).Normalized);
     }
 
-    private float PlanSpeed(in DriverSense sense, Vector3 position, Vector3 laneEnd, bool behind)
+    /// <summary>Distance outside a junction's radius at which a driver waits to be let in, metres.</summary>
+    public float StopMargin { get; set; } = 1.5f;
+
+    /// <summary>
+    /// The junction this driver has been let into and is crossing; it gives way there no more and
+    /// holds the junction for others until it has driven out of it.
+    /// </summary>
+    public RoadNode? ClearedJunction { get; private set; }
+
+    private float PlanSpeed(in DriverSense sense, Vector3 position, Vector3 laneStart, Vector3 laneEnd, float progress, bool behind)
     {
         var speed = CruiseSpeed;
         if (PlannedNode is not null && nextNode is not null && currentNode is not null)
         {
-            var inDir = Flat(nextNode.Position - currentNode.Position);
-            var outDir = Flat(PlannedNode.Position - nextNode.Position);
-            var cornerSpeed = CornerSpeedFor(inDir, outDir);
+            var cornerSpeed = nextNode.IsJunction
+                ? TurnSpeedFor(laneEnd, JunctionExit(nextNode, PlannedNode), currentNode, nextNode, PlannedNode)
+                : CornerSpeedFor(Flat(nextNode.Position - currentNode.Position), Flat(PlannedNode.Position - nextNode.Position));
             speed = MathF.Min(speed, StoppingSpeed(Vector3.Distance(position, laneEnd) - 4f, cornerSpeed));
+        }
+
+        if (progress < 0f && currentNode is { IsJunction: true } && _cameFrom is not null && nextNode is not null)
+        {
+            // Still crossing toward the new lane: hold the turning speed until on it.
+            speed = MathF.Min(speed, TurnSpeedFor(JunctionEntry(currentNode, _cameFrom), laneStart, _cameFrom, currentNode, nextNode));
         }
         else if (PlannedNode is null)
         {
@@ -40,13 +55,19 @@ public sealed partial class TrafficDriver
         }
 
         IsGivingWay = false;
-        if (sense.MustYield && ApproachingJunction is { } junction)
+        if (ApproachingJunction is { } junction && junction != ClearedJunction)
         {
             var toJunction = Vector3.Distance(position, Flat(junction.Position));
-            if (toJunction > junction.JunctionRadius)
+            if (sense.MustYield)
             {
+                // Until cleared the driver keeps giving way, even when it has rolled over the line.
                 IsGivingWay = true;
-                speed = MathF.Min(speed, StoppingSpeed(toJunction - junction.JunctionRadius - 0.5f, 0f));
+                speed = MathF.Min(speed, StoppingSpeed(toJunction - junction.JunctionRadius - StopMargin, 0f));
+            }
+            else if (junction == _sensedJunction && toJunction - junction.JunctionRadius - StopMargin < (sense.ForwardSpeed * sense.ForwardSpeed / (2f * Deceleration)) + 1.5f)
+            {
+                // Too near to stop at the line any more: the driver goes in and holds the junction from now on.
+                ClearedJunction = junction;
             }
         }
 
@@ -69,6 +90,22 @@ public sealed partial class TrafficDriver
 
         var length = MathF.Min(inDir.Length(), outDir.Length());
         var radius = length / (2f * MathF.Sin(MathF.Min(turn, 3f) * 0.5f));
+        return Mathx.Clamp(MathF.Sqrt(CornerAcceleration * radius), 2f, CruiseSpeed);
+    }
+
+    /// <summary>
+    /// Speed for the turn across a junction from the lane point <paramref name="entry"/> to
+    /// <paramref name="exit"/>: the radius of the arc that leaves one lane and joins the other.
+    /// </summary>
+    private float TurnSpeedFor(Vector3 entry, Vector3 exit, RoadNode from, RoadNode junction, RoadNode to)
+    {
+        var turn = Vectors.Angle(Flat(junction.Position - from.Position), Flat(to.Position - junction.Position)) * Mathx.Deg2Rad;
+        if (turn < 0.05f)
+        {
+            return CruiseSpeed;
+        }
+
+        var radius = Vector3.Distance(entry, exit) / (2f * MathF.Sin(MathF.Min(turn, 3f) * 0.5f));
         return Mathx.Clamp(MathF.Sqrt(CornerAcceleration * radius), 2f, CruiseSpeed);
     }
 
@@ -98,7 +135,8 @@ public sealed partial class TrafficDriver
 
     private DriveInput? Recover(in DriverSense sense, float dt, float steer)
     {
-        var wantsToMove = TargetSpeed > 1.5f && !IsGivingWay && sense.ObstacleDistance > FollowGap + 3f;
+        // In a standoff (vehicles waiting on one another round a loop) this driver is the one to back off.
+        var wantsToMove = (TargetSpeed > 1.5f && !IsGivingWay && sense.ObstacleDistance > FollowGap + 3f) || sense.BackOff;
         return Stuck.Update(wantsToMove, sense.ForwardSpeed, steer, dt);
     }
 }

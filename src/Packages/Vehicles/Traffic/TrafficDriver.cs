@@ -18,6 +18,7 @@ public sealed partial class TrafficDriver
     private RoadNode? _cameFrom;
     private bool _alongNext = true;
     private float _oneWayOffset;
+    private RoadNode? _sensedJunction;
 
     /// <summary>The node the driver has just passed (or was placed at).</summary>
     public RoadNode? currentNode { get; set; }
@@ -94,6 +95,8 @@ public sealed partial class TrafficDriver
     /// <summary>One step of driving: the pedals and steering for what the driver senses.</summary>
     public DriveInput Drive(in DriverSense sense, float dt, RandomSource random)
     {
+        // The give-way answer in the sense is about the junction ahead now; one that comes into view during this step waits for the next.
+        _sensedJunction = ApproachingJunction;
         EnsureResolved(sense.Position, random);
         if (currentNode is null || nextNode is null)
         {
@@ -130,7 +133,7 @@ public sealed partial class TrafficDriver
             steer = Vector3.Dot(Flat(currentNode.Position) - position, right) >= 0f ? 1f : -1f;
         }
 
-        var speed = PlanSpeed(sense, position, b, behind);
+        var speed = PlanSpeed(sense, position, a, b, s, behind);
         TargetSpeed = speed;
         return Recover(sense, dt, steer) ?? Pedals(sense.ForwardSpeed, speed, steer);
     }
@@ -174,12 +177,41 @@ public sealed partial class TrafficDriver
     private static bool SegmentIsTwoWay(RoadNode from, RoadNode to) =>
         (RoadRoute.AlongNext(from, to) ? from : to).IsTwoWay;
 
-    /// <summary>The lane line of the segment being driven, from its start corner to its end corner.</summary>
+    /// <summary>
+    /// The lane line of the segment being driven, from its start corner to its end corner. At a
+    /// junction the line stops short of the crossing and starts again past it, so that a driver
+    /// turns in from its lane straight onto the new one instead of steering for the middle of
+    /// the crossing and overshooting it.
+    /// </summary>
     private (Vector3 A, Vector3 B) Segment()
     {
         var behind = _cameFrom ?? (_alongNext ? currentNode!.previousNode : currentNode!.nextNode);
-        return (LaneVertex(currentNode!, behind, nextNode), LaneVertex(nextNode!, currentNode, PlannedNode));
+        var a = currentNode!.IsJunction ? JunctionExit(currentNode, nextNode!) : LaneVertex(currentNode, behind, nextNode);
+        var b = nextNode!.IsJunction && PlannedNode is not null ? JunctionEntry(nextNode, currentNode) : LaneVertex(nextNode, currentNode, PlannedNode);
+        return (a, b);
     }
+
+    /// <summary>Where the lane from <paramref name="from"/> meets the edge of <paramref name="junction"/>, flat.</summary>
+    public Vector3 JunctionEntry(RoadNode junction, RoadNode from)
+    {
+        var link = Flat(junction.Position - from.Position);
+        var dir = link.Normalized;
+        var offset = TravelOffset(junction, SegmentIsTwoWay(from, junction));
+        return Flat(junction.Position) + (Vector3.Cross(Vector3.UnitY, dir) * offset) - (dir * TurnIn(junction, link.Length()));
+    }
+
+    /// <summary>Where the lane toward <paramref name="to"/> leaves the edge of <paramref name="junction"/>, flat.</summary>
+    public Vector3 JunctionExit(RoadNode junction, RoadNode to)
+    {
+        var link = Flat(to.Position - junction.Position);
+        var dir = link.Normalized;
+        var offset = TravelOffset(junction, SegmentIsTwoWay(junction, to));
+        return Flat(junction.Position) + (Vector3.Cross(Vector3.UnitY, dir) * offset) + (dir * TurnIn(junction, link.Length()));
+    }
+
+    // The crossing is about two lanes wide each side of the node; a short link keeps most of its length for its lane.
+    private static float TurnIn(RoadNode junction, float linkLength) =>
+        MathF.Min((2f * junction.widthDistance) + 1f, 0.4f * linkLength);
 
     private void EnsureResolved(Vector3 position, RandomSource random)
     {
@@ -213,6 +245,7 @@ public sealed partial class TrafficDriver
 
         _cameFrom = null;
         PlannedNode = null;
+        ClearedJunction = null;
         _resolvedCurrent = currentNode;
         _resolvedNext = nextNode;
     }
@@ -247,6 +280,11 @@ public sealed partial class TrafficDriver
             directionState = along ? DirectionState.NextPoint : DirectionState.PreviousPoint;
         }
 
+        if (_cameFrom == ClearedJunction)
+        {
+            ClearedJunction = null;
+        }
+
         _resolvedCurrent = currentNode;
         _resolvedNext = nextNode;
         Stuck.Progressed();
@@ -266,10 +304,41 @@ public sealed partial class TrafficDriver
         var turn = Vectors.Angle(Flat(nextNode.Position - currentNode.Position), Flat(PlannedNode.Position - nextNode.Position));
         distance = remaining + ((distance - remaining) * Mathx.Lerp(1f, CornerReach, turn / 90f));
         var c = b;
+        if (nextNode.IsJunction)
+        {
+            if (TurnsInward(currentNode, nextNode, PlannedNode))
+            {
+                // A tight turn toward the kerb: stay on the lane to the turn-in point, else the corner is cut over the pavement.
+                var along = (b - a).Normalized;
+                return b + (along * (distance - remaining));
+            }
+
+            // Across the crossing to the start of the new lane first.
+            var exit = JunctionExit(nextNode, PlannedNode);
+            var across = Vector3.Distance(c, exit);
+            if (distance - remaining <= across)
+            {
+                return across < 1e-4f ? exit : c + ((exit - c) * ((distance - remaining) / across));
+            }
+
+            remaining += across;
+            c = exit;
+        }
+
         var d = LaneVertex(PlannedNode, nextNode, null);
         var next = d - c;
         var nextLength = next.Length();
         return nextLength < 1e-4f ? c : c + (next * MathF.Min(1f, (distance - remaining) / nextLength));
+    }
+
+    // Whether the turn at `at` goes toward the side of the road the driver keeps to (the short way round the corner).
+    private bool TurnsInward(RoadNode from, RoadNode at, RoadNode to)
+    {
+        var inDir = Flat(at.Position - from.Position);
+        var outDir = Flat(to.Position - at.Position);
+        var toRight = Vector3.Dot(outDir, Vector3.Cross(Vector3.UnitY, inDir));
+        var offset = TravelOffset(at, SegmentIsTwoWay(from, at));
+        return Vectors.Angle(inDir, outDir) > 30f && toRight * offset > 0f;
     }
 
     private static float Progress(Vector3 p, Vector3 a, Vector3 b)

@@ -87,12 +87,17 @@ public sealed class TrafficSystem : EngineSystem
     /// The path runs along <paramref name="direction"/> (the way the driver is about to go, which
     /// in a turn is not where the bonnet points), or along the vehicle's heading when it is zero.
     /// </summary>
-    public float ObstacleAhead(AIVehicle me, float range, AIVehicle? ignore = null, Vector3 direction = default)
+    public float ObstacleAhead(AIVehicle me, float range, AIVehicle? ignore = null, Vector3 direction = default) =>
+        ObstacleAhead(me, range, out _, ignore, direction);
+
+    /// <summary>As <see cref="ObstacleAhead(AIVehicle, float, AIVehicle?, Vector3)"/>, also giving the vehicle that is nearest in the path (null when it is the player on foot or nothing).</summary>
+    public float ObstacleAhead(AIVehicle me, float range, out AIVehicle? blocker, AIVehicle? ignore = null, Vector3 direction = default)
     {
         var position = me.Transform.Position;
         var forward = Flat(direction == Vector3.Zero ? me.Transform.Forward : direction).Normalized;
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var best = float.PositiveInfinity;
+        blocker = null;
         foreach (var other in _vehicles)
         {
             if (other == me || other == ignore || !other.IsActiveAndEnabled)
@@ -100,27 +105,46 @@ public sealed class TrafficSystem : EngineSystem
                 continue;
             }
 
-            best = MathF.Min(best, Gap(position, forward, right, other.Transform.Position, me.HalfLength + other.HalfLength, other.HalfWidth, range));
+            var gap = Gap(position, forward, right, other.Transform.Position, me.HalfLength + other.HalfLength, other.HalfWidth, range);
+            if (gap < best)
+            {
+                best = gap;
+                blocker = other;
+            }
         }
 
         if (PlayerTarget is { } player && player != ignore?.Transform && player.SceneObject.ActiveInHierarchy)
         {
-            best = MathF.Min(best, Gap(position, forward, right, player.Position, me.HalfLength + 0.4f, 0.4f, range));
+            var gap = Gap(position, forward, right, player.Position, me.HalfLength + 0.4f, 0.4f, range);
+            if (gap < best)
+            {
+                best = gap;
+                blocker = null;
+            }
         }
 
         return best;
     }
 
+    /// <summary>Whether <paramref name="me"/> must wait before <paramref name="junction"/>; see <see cref="RightOfWay"/>.</summary>
+    public bool MustYield(AIVehicle me, RoadNode junction) => RightOfWay(me, junction) is not null;
+
     /// <summary>
-    /// Whether <paramref name="me"/> must wait before <paramref name="junction"/>: another driver
-    /// is inside it, or is nearer to it on the way in (first come, first served; ties go by
-    /// registration order, so two drivers can never wait for each other).
+    /// The vehicle that <paramref name="me"/> must let go first at <paramref name="junction"/>, or
+    /// null when it may go in. One driver at a time crosses: a driver that has been let in holds
+    /// the junction until it is out of it, and so does anything else moving inside it; among
+    /// those waiting at the edge the nearest goes first (ties by registration order, so two
+    /// drivers never wait for each other). Standing in the junction without having been let in
+    /// holds nothing. When the one let in stands because of a driver waiting for it, the wait
+    /// is a ring that <see cref="BreaksRing"/> finds.
     /// </summary>
-    public bool MustYield(AIVehicle me, RoadNode junction)
+    public AIVehicle? RightOfWay(AIVehicle me, RoadNode junction)
     {
         var centre = Flat(junction.Position);
         var mine = Vector3.Distance(Flat(me.Transform.Position), centre);
         var myIndex = _vehicles.IndexOf(me);
+        AIVehicle? first = null;
+        var firstDistance = float.PositiveInfinity;
         for (var i = 0; i < _vehicles.Count; i++)
         {
             var other = _vehicles[i];
@@ -130,21 +154,75 @@ public sealed class TrafficSystem : EngineSystem
             }
 
             var theirs = Vector3.Distance(Flat(other.Transform.Position), centre);
-            if (theirs < junction.JunctionRadius)
+            if (Holds(other, junction, theirs))
             {
-                // A player parked in the junction does not hold it; the obstacle check stops us behind them.
-                if (other.Status != VehicleStatus.PlayerDriven || other.Drive?.SpeedKmh > 2f)
-                {
-                    return true;
-                }
-
-                continue;
+                return other;
             }
 
-            if (other.Driver.ApproachingJunction == junction && (theirs < mine || (theirs == mine && i < myIndex)))
+            if (other.Driver.ApproachingJunction == junction && other.Driver.ClearedJunction != junction
+                && theirs < junction.JunctionRadius + ApproachZone && (theirs < mine || (theirs == mine && i < myIndex)) && theirs < firstDistance)
+            {
+                first = other;
+                firstDistance = theirs;
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>How far outside a junction's radius waiting drivers count in the first-come order, metres.</summary>
+    public float ApproachZone { get; set; } = 12f;
+
+    private bool Holds(AIVehicle other, RoadNode junction, float distance)
+    {
+        var driver = other.Driver;
+        if (driver.ClearedJunction == junction)
+        {
+            if (distance < junction.JunctionRadius || driver.ApproachingJunction == junction)
             {
                 return true;
             }
+
+            // Past the turn-in point (the junction is its current node) but not yet across the middle.
+            return driver.currentNode == junction && driver.nextNode is { } next
+                && Vector3.Dot(Flat(other.Transform.Position - junction.Position), Flat(next.Position - junction.Position)) < 0f;
+        }
+
+        // Not let in, yet moving inside it all the same: the player, or a police car off the road.
+        // A driver that rolled over the line and stands there giving way holds nothing.
+        return distance < junction.JunctionRadius && MathF.Abs(other.Drive?.ForwardSpeed ?? 0f) > 2f;
+    }
+
+    /// <summary>
+    /// Whether waiting for <paramref name="first"/> would close a ring of vehicles that each
+    /// wait for the next (as of the last step) back to <paramref name="me"/>, and
+    /// <paramref name="me"/> is the one to break it: the lowest registered among the ring's
+    /// members that wait by choice (give way) when <paramref name="byChoice"/>, otherwise the
+    /// lowest of all.
+    /// </summary>
+    public bool BreaksRing(AIVehicle me, AIVehicle first, bool byChoice)
+    {
+        var myIndex = _vehicles.IndexOf(me);
+        var lowest = int.MaxValue;
+        var at = first;
+        for (var steps = 0; steps < _vehicles.Count; steps++)
+        {
+            if (at == me)
+            {
+                return lowest > myIndex;
+            }
+
+            if (!byChoice || at.WaitingToGiveWay)
+            {
+                lowest = Math.Min(lowest, _vehicles.IndexOf(at));
+            }
+
+            if (at.WaitingFor is not { } next)
+            {
+                return false;
+            }
+
+            at = next;
         }
 
         return false;
