@@ -36,32 +36,47 @@ internal sealed partial class Lifecycle
         {
             if (active)
             {
-                foreach (var component in Snapshot(sceneObject))
                 {
-                    if (component.State == ComponentState.Dormant)
+                    var components = Snapshot(sceneObject);
+                    foreach (var component in components)
                     {
-                        Create(component);
+                        if (component.State == ComponentState.Dormant)
+                        {
+                            Create(component);
+                        }
+
+                        if (component.Enabled && component.State == ComponentState.Created && sceneObject.ActiveInHierarchy)
+                        {
+                            Enable(component);
+                        }
                     }
 
-                    if (component.Enabled && component.State == ComponentState.Created && sceneObject.ActiveInHierarchy)
-                    {
-                        Enable(component);
-                    }
+                    Release(components);
                 }
             }
             else
             {
                 _runtime.Coroutines.StopAllOn(sceneObject);
-                foreach (var component in Snapshot(sceneObject))
                 {
-                    Disable(component);
+                    var components = Snapshot(sceneObject);
+                    foreach (var component in components)
+                    {
+                        Disable(component);
+                    }
+
+                    Release(components);
                 }
             }
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
         {
-            RefreshActivity(child.SceneObject);
+            var children = ChildrenOf(sceneObject);
+            foreach (var child in children)
+            {
+                RefreshActivity(child.SceneObject);
+            }
+
+            Release(children);
         }
     }
 

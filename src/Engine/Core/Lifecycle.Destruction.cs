@@ -100,20 +100,35 @@ internal sealed partial class Lifecycle
             return;
         }
 
-        foreach (var component in Snapshot(sceneObject))
         {
-            Disable(component);
+            var components = Snapshot(sceneObject);
+            foreach (var component in components)
+            {
+                Disable(component);
+            }
+
+            Release(components);
         }
 
         _runtime.Coroutines.StopAllOn(sceneObject);
-        foreach (var component in Snapshot(sceneObject))
         {
-            FinishComponent(component);
+            var components = Snapshot(sceneObject);
+            foreach (var component in components)
+            {
+                FinishComponent(component);
+            }
+
+            Release(components);
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
         {
-            DestroyNow(child.SceneObject);
+            var children = ChildrenOf(sceneObject);
+            foreach (var child in children)
+            {
+                DestroyNow(child.SceneObject);
+            }
+
+            Release(children);
         }
 
         if (sceneObject.Transform.Parent is null)

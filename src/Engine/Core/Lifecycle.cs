@@ -60,9 +60,14 @@ internal sealed partial class Lifecycle
                 continue;
             }
 
-            foreach (var component in Snapshot(sceneObject))
             {
-                Create(component);
+                var components = Snapshot(sceneObject);
+                foreach (var component in components)
+                {
+                    Create(component);
+                }
+
+                Release(components);
             }
         }
 
@@ -73,12 +78,17 @@ internal sealed partial class Lifecycle
                 continue;
             }
 
-            foreach (var component in Snapshot(sceneObject))
             {
-                if (component.State == ComponentState.Created && component.Enabled && !component.IsLive)
+                var components = Snapshot(sceneObject);
+                foreach (var component in components)
                 {
-                    Enable(component);
+                    if (component.State == ComponentState.Created && component.Enabled && !component.IsLive)
+                    {
+                        Enable(component);
+                    }
                 }
+
+                Release(components);
             }
         }
     }
@@ -99,5 +109,34 @@ internal sealed partial class Lifecycle
         }
     }
 
-    private static Component[] Snapshot(SceneObject sceneObject) => [.. sceneObject.Components];
+    // PERF: hooks may add or remove components and children while an object is switched, so walks
+    // go over a copy; the copies come from a pool (walks nest when hooks switch other objects).
+    private readonly Stack<List<Component>> _componentCopies = new();
+    private readonly Stack<List<Transform>> _childCopies = new();
+
+    private List<Component> Snapshot(SceneObject sceneObject)
+    {
+        var copy = _componentCopies.Count > 0 ? _componentCopies.Pop() : [];
+        copy.AddRange(sceneObject.Components);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        _componentCopies.Push(copy);
+    }
+
+    private List<Transform> ChildrenOf(SceneObject sceneObject)
+    {
+        var copy = _childCopies.Count > 0 ? _childCopies.Pop() : [];
+        copy.AddRange(sceneObject.Transform.Children);
+        return copy;
+    }
+
+    private void Release(List<Transform> copy)
+    {
+        copy.Clear();
+        _childCopies.Push(copy);
+    }
 }
