@@ -4,7 +4,7 @@ using Kiln.Mathematics;
 using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Packages.Vehicles.Traffic;
-using MetroBlitz.Content.Demos;
+using MetroBlitz.Content.Vehicles;
 
 namespace MetroBlitz.Content.City;
 
@@ -18,7 +18,7 @@ public static class CityParking
         root.Transform.SetPositionAndRotation(kerb + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
         var car = VehicleBuilder.BuildCar(root, spec);
         VehicleBuilder.AttachSounds(car);
-        TrafficSandboxModels.DressCar(car, spec, paint);
+        VehicleLooks.DressCar(car, spec, paint);
         var ai = root.GetComponent<AIVehicle>()!;
         ai.Status = VehicleStatus.EmptyEngineOff;
         return ai;

@@ -5,6 +5,7 @@ using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Packages.Vehicles.Traffic;
 using MetroBlitz.Content.Demos;
+using MetroBlitz.Content.Vehicles;
 
 namespace MetroBlitz.Content.City;
 
@@ -45,7 +46,7 @@ public static class CityTraffic
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
         var car = VehicleBuilder.BuildCar(root, CarSpec.Car);
         VehicleBuilder.AttachSounds(car);
-        TrafficSandboxModels.DressCar(car, CarSpec.Car, paint);
+        VehicleLooks.DressCar(car, CarSpec.Car, paint);
         var ai = root.GetComponent<AIVehicle>()!;
         ai.Status = VehicleStatus.AIDriven;
         ai.currentNode = node;

@@ -9,6 +9,7 @@ using Kiln.Packages.Vehicles.Traffic;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using MetroBlitz.Content.Vehicles;
 
 namespace MetroBlitz.Content.Demos;
 
@@ -62,7 +63,7 @@ public static class TrafficSandboxScene
         var police = Car(runtime, "Police", roads.Cross[2], roads.Cross[3], LaneSide.Left, CarSpec.Police, new Color(0.95f, 0.95f, 0.97f), VehicleStatus.PoliceCar);
         police.SceneObject.Tag = "PoliceCarOrv";
         police.GetComponent<AIVehicle>()!.SightMask = 1 << GameLayers.Building;
-        TrafficSandboxModels.AddLightBar(police, CarSpec.Police);
+        VehicleLooks.AddLightBar(police, CarSpec.Police);
 
         var start = roads.Loop[(step * 3) + 4];
         var playerCar = Car(runtime, "Player car", start, start.previousNode!, LaneSide.Right, CarSpec.Car, new Color(0.1f, 0.75f, 0.85f), VehicleStatus.PlayerDriven);
@@ -95,7 +96,7 @@ public static class TrafficSandboxScene
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
         var car = VehicleBuilder.BuildCar(root, spec);
         VehicleBuilder.AttachSounds(car);
-        TrafficSandboxModels.DressCar(car, spec, paint);
+        VehicleLooks.DressCar(car, spec, paint);
         var ai = root.GetComponent<AIVehicle>()!;
         ai.Status = status;
         ai.currentNode = node;
@@ -111,7 +112,7 @@ public static class TrafficSandboxScene
         var root = new SceneObject(runtime, "Player bike") { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.6f, 0f), Rotations.Euler(0f, heading, 0f));
         var bike = VehicleBuilder.BuildBike(root);
-        TrafficSandboxModels.DressBike(bike, new Color(0.85f, 0.1f, 0.1f));
+        VehicleLooks.DressBike(bike, new Color(0.85f, 0.1f, 0.1f));
         root.GetComponent<AIVehicle>()!.Status = VehicleStatus.EmptyEngineOff;
         return bike;
     }

@@ -7,10 +7,10 @@ using Kiln.Packages.Vehicles.Damage;
 using Kiln.Packages.Vehicles.Police;
 using Kiln.Rendering;
 
-namespace MetroBlitz.Content.Demos;
+namespace MetroBlitz.Content.Vehicles;
 
-/// <summary>The low-poly looks of the traffic sandbox's vehicles: bodies, cabins, wheels, lamps and damage effects from primitives.</summary>
-internal static class TrafficSandboxModels
+/// <summary>The low-poly looks of the game's vehicles: bodies, cabins, wheels, lamps and damage effects from primitives.</summary>
+internal static class VehicleLooks
 {
     private static readonly Color Glass = new(0.16f, 0.2f, 0.26f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
