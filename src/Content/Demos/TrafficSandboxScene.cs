@@ -89,14 +89,14 @@ public static class TrafficSandboxScene
         director.Setup(controls, follow, walker, playerCar.GetComponent<AIVehicle>()!, bike.GetComponent<AIVehicle>()!);
     }
 
-    private static VehicleControl Car(Runtime runtime, string name, RoadNode node, RoadNode toward, LaneSide side, CarSpec spec, Color paint, VehicleStatus status)
+    private static VehicleControl Car(Runtime runtime, string name, RoadNode node, RoadNode toward, LaneSide side, CarSpec model, Color paint, VehicleStatus status)
     {
         var (position, heading) = TrafficSandboxRoads.LanePlace(node, toward, side);
         var root = new SceneObject(runtime, name) { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
-        var car = VehicleBuilder.BuildCar(root, spec);
+        var car = VehicleBuilder.BuildCar(root, model);
         VehicleBuilder.AttachSounds(car);
-        VehicleLooks.DressCar(car, spec, paint);
+        VehicleLooks.DressCar(car, model, paint);
         var ai = root.GetComponent<AIVehicle>()!;
         ai.Status = status;
         ai.currentNode = node;

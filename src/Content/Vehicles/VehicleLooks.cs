@@ -15,19 +15,19 @@ internal static class VehicleLooks
     private static readonly Color Glass = new(0.16f, 0.2f, 0.26f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
 
-    /// <summary>Dresses a car built from <paramref name="spec"/> with a body of <paramref name="paint"/>.</summary>
-    public static void DressCar(VehicleControl car, CarSpec spec, Color paint)
+    /// <summary>Dresses a car built from <paramref name="model"/> with a body of <paramref name="paint"/>.</summary>
+    public static void DressCar(VehicleControl car, CarSpec model, Color paint)
     {
         var root = car.SceneObject;
         var runtime = root.Runtime;
-        var size = spec.BodySize;
-        var lift = (size.Y * 0.5f) - spec.WheelRadius + 0.15f;
+        var size = model.BodySize;
+        var lift = (size.Y * 0.5f) - model.WheelRadius + 0.15f;
         // Narrower than the track and clear of the road, so that the wheels show.
-        Part(runtime, root, PrimitiveShape.Cube, "Body", paint, new Vector3(0f, lift, 0f), new Vector3(spec.Track - 0.12f, size.Y * 0.5f, size.Z));
+        Part(runtime, root, PrimitiveShape.Cube, "Body", paint, new Vector3(0f, lift, 0f), new Vector3(model.Track - 0.12f, size.Y * 0.5f, size.Z));
         Part(runtime, root, PrimitiveShape.Cube, "Cabin", Glass, new Vector3(0f, lift + (size.Y * 0.35f), -size.Z * 0.08f), new Vector3(size.X * 0.86f, size.Y * 0.5f, size.Z * 0.5f));
         foreach (var wheel in car.Wheels)
         {
-            wheel.Model = WheelModel(runtime, root, spec.WheelRadius, 0.26f);
+            wheel.Model = WheelModel(runtime, root, model.WheelRadius, 0.26f);
         }
 
         var front = (size.Z * 0.5f) + 0.01f;
@@ -45,11 +45,11 @@ internal static class VehicleLooks
     }
 
     /// <summary>A light bar with a red and a blue lamp, flashed by the siren.</summary>
-    public static void AddLightBar(VehicleControl car, CarSpec spec)
+    public static void AddLightBar(VehicleControl car, CarSpec model)
     {
         var root = car.SceneObject;
         var runtime = root.Runtime;
-        var top = (spec.BodySize.Y * 0.5f) - spec.WheelRadius + 0.15f + (spec.BodySize.Y * 0.62f);
+        var top = (model.BodySize.Y * 0.5f) - model.WheelRadius + 0.15f + (model.BodySize.Y * 0.62f);
         var siren = root.AddComponent<PoliceSiren>();
         Part(runtime, root, PrimitiveShape.Cube, "Light bar", new Color(0.15f, 0.15f, 0.17f), new Vector3(0f, top, -0.3f), new Vector3(1.2f, 0.12f, 0.3f));
         siren.RedLamp = Lamp(runtime, root, new Vector3(-0.35f, top + 0.1f, -0.3f), new Color(1f, 0.05f, 0.05f), new Vector3(0.45f, 0.14f, 0.28f));

@@ -50,19 +50,19 @@ public sealed class AircraftOutfit
 
         if (_root.TryGetProperty("colliders", out var colliders))
         {
-            foreach (var spec in colliders.EnumerateArray())
+            foreach (var entry in colliders.EnumerateArray())
             {
-                var box = Node(root, spec.GetProperty("node").GetString()).AddComponent<BoxCollider>();
-                box.Center = Vector(spec.GetProperty("center"));
-                box.Size = Vector(spec.GetProperty("size"));
+                var box = Node(root, entry.GetProperty("node").GetString()).AddComponent<BoxCollider>();
+                box.Center = Vector(entry.GetProperty("center"));
+                box.Size = Vector(entry.GetProperty("size"));
             }
         }
 
         if (_root.TryGetProperty("wheels", out var wheels))
         {
-            foreach (var spec in wheels.EnumerateArray())
+            foreach (var entry in wheels.EnumerateArray())
             {
-                AddWheel(root, spec);
+                AddWheel(root, entry);
             }
         }
 
@@ -75,9 +75,9 @@ public sealed class AircraftOutfit
         return aircraft;
     }
 
-    private static void ApplyBody(RigidBody body, JsonElement spec)
+    private static void ApplyBody(RigidBody body, JsonElement entry)
     {
-        foreach (var property in spec.EnumerateObject())
+        foreach (var property in entry.EnumerateObject())
         {
             switch (property.Name)
             {
@@ -91,12 +91,12 @@ public sealed class AircraftOutfit
         }
     }
 
-    private static void AddWheel(SceneObject root, JsonElement spec)
+    private static void AddWheel(SceneObject root, JsonElement entry)
     {
-        var node = Node(root, spec.GetProperty("node").GetString());
+        var node = Node(root, entry.GetProperty("node").GetString());
         var wheel = node.AddComponent<WheelCollider>();
         var spring = wheel.SuspensionSpring;
-        foreach (var property in spec.EnumerateObject())
+        foreach (var property in entry.EnumerateObject())
         {
             var value = property.Value;
             switch (property.Name)
@@ -116,9 +116,9 @@ public sealed class AircraftOutfit
 
         wheel.SuspensionSpring = spring;
         var gear = node.AddComponent<GLandingGear>();
-        if (spec.TryGetProperty("gear", out var gearSpec))
+        if (entry.TryGetProperty("gear", out var gearEntry))
         {
-            SetFields(gear, gearSpec, root);
+            SetFields(gear, gearEntry, root);
         }
     }
 

@@ -31,11 +31,11 @@ internal sealed class DrivingWorld : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
-    public VehicleControl Car(Vector3 position, float heading = 0f, VehicleStatus status = VehicleStatus.AIDriven, CarSpec? spec = null)
+    public VehicleControl Car(Vector3 position, float heading = 0f, VehicleStatus status = VehicleStatus.AIDriven, CarSpec? model = null)
     {
         var root = Host.Create("Car");
         root.Transform.SetPositionAndRotation(position + (Vector3.UnitY * 0.6f), Rotations.Euler(0f, heading, 0f));
-        var car = VehicleBuilder.BuildCar(root, spec ?? CarSpec.Car);
+        var car = VehicleBuilder.BuildCar(root, model ?? CarSpec.Car);
         root.GetComponent<AIVehicle>()!.Status = status;
         return car;
     }

@@ -87,8 +87,8 @@ public sealed class TrafficDrivingTests
     public void A_police_car_closes_in_on_a_fleeing_car_and_stays_on_it()
     {
         using var world = new DrivingWorld();
-        var fleeing = world.Car(new Vector3(0f, 0f, 60f), status: VehicleStatus.PlayerDriven, spec: CarSpec.Car with { TopSpeedKmh = 90f });
-        var police = world.Car(Vector3.Zero, status: VehicleStatus.PoliceCar, spec: CarSpec.Police);
+        var fleeing = world.Car(new Vector3(0f, 0f, 60f), status: VehicleStatus.PlayerDriven, model: CarSpec.Car with { TopSpeedKmh = 90f });
+        var police = world.Car(Vector3.Zero, status: VehicleStatus.PoliceCar, model: CarSpec.Police);
         var chase = police.GetComponent<AIVehicle>()!;
         world.Press(Kiln.Input.Key.W);
 

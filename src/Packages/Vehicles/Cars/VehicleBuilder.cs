@@ -17,32 +17,32 @@ namespace Kiln.Packages.Vehicles.Cars;
 public static class VehicleBuilder
 {
     /// <summary>Builds the car's parts onto <paramref name="root"/> (an empty object) and returns its controller.</summary>
-    public static VehicleControl BuildCar(SceneObject root, CarSpec spec)
+    public static VehicleControl BuildCar(SceneObject root, CarSpec model)
     {
         var runtime = root.Runtime;
         var body = root.AddComponent<RigidBody>();
-        body.Mass = spec.Mass;
+        body.Mass = model.Mass;
         body.Drag = 0.02f;
         body.AngularDrag = 0.1f;
-        var size = spec.BodySize;
+        var size = model.BodySize;
         var box = root.AddComponent<BoxCollider>();
         // The box rides above the wheel mounts so that only the tyres touch the road.
-        var bodyLift = (size.Y * 0.5f) - spec.WheelRadius + 0.15f;
+        var bodyLift = (size.Y * 0.5f) - model.WheelRadius + 0.15f;
         box.Size = size;
         box.Center = new Vector3(0f, bodyLift, 0f);
         body.CenterOfMass = new Vector3(0f, -0.1f, 0f);
 
         var control = root.AddComponent<VehicleControl>();
-        control.Drivetrain = new Drivetrain(new Engine(spec.Torque()) { MaxRpm = spec.MaxRpm }, spec.Gears()) { TopSpeedKmh = spec.TopSpeedKmh };
-        control.BrakeTorque = spec.BrakeTorque;
-        control.HandbrakeTorque = spec.BrakeTorque * 2.5f;
-        control.AntiRoll = spec.Mass * 7f;
-        var halfTrack = spec.Track * 0.5f;
-        var halfBase = spec.Wheelbase * 0.5f;
-        AddWheel(runtime, root, control, spec, "Wheel FL", new Vector3(-halfTrack, 0f, halfBase), steers: true, driven: !spec.RearWheelDrive);
-        AddWheel(runtime, root, control, spec, "Wheel FR", new Vector3(halfTrack, 0f, halfBase), steers: true, driven: !spec.RearWheelDrive);
-        AddWheel(runtime, root, control, spec, "Wheel RL", new Vector3(-halfTrack, 0f, -halfBase), steers: false, driven: true);
-        AddWheel(runtime, root, control, spec, "Wheel RR", new Vector3(halfTrack, 0f, -halfBase), steers: false, driven: true);
+        control.Drivetrain = new Drivetrain(new Engine(model.Torque()) { MaxRpm = model.MaxRpm }, model.Gears()) { TopSpeedKmh = model.TopSpeedKmh };
+        control.BrakeTorque = model.BrakeTorque;
+        control.HandbrakeTorque = model.BrakeTorque * 2.5f;
+        control.AntiRoll = model.Mass * 7f;
+        var halfTrack = model.Track * 0.5f;
+        var halfBase = model.Wheelbase * 0.5f;
+        AddWheel(runtime, root, control, model, "Wheel FL", new Vector3(-halfTrack, 0f, halfBase), steers: true, driven: !model.RearWheelDrive);
+        AddWheel(runtime, root, control, model, "Wheel FR", new Vector3(halfTrack, 0f, halfBase), steers: true, driven: !model.RearWheelDrive);
+        AddWheel(runtime, root, control, model, "Wheel RL", new Vector3(-halfTrack, 0f, -halfBase), steers: false, driven: true);
+        AddWheel(runtime, root, control, model, "Wheel RR", new Vector3(halfTrack, 0f, -halfBase), steers: false, driven: true);
         root.AddComponent<AIVehicle>();
         root.AddComponent<VehicleDamage>();
         return control;
@@ -103,16 +103,16 @@ public static class VehicleBuilder
         return source;
     }
 
-    private static void AddWheel(Runtime runtime, SceneObject root, VehicleControl control, CarSpec spec, string name, Vector3 mount, bool steers, bool driven)
+    private static void AddWheel(Runtime runtime, SceneObject root, VehicleControl control, CarSpec model, string name, Vector3 mount, bool steers, bool driven)
     {
         var node = new SceneObject(runtime, name, root);
         node.Transform.LocalPosition = mount;
         node.Layer = root.Layer;
         var wheel = node.AddComponent<WheelCollider>();
-        wheel.Radius = spec.WheelRadius;
-        wheel.SuspensionDistance = spec.SuspensionDistance;
-        wheel.SuspensionSpring = new JointSpring(spec.Spring, spec.Damper, 0.5f);
-        wheel.Mass = spec.Mass / 60f;
+        wheel.Radius = model.WheelRadius;
+        wheel.SuspensionDistance = model.SuspensionDistance;
+        wheel.SuspensionSpring = new JointSpring(model.Spring, model.Damper, 0.5f);
+        wheel.Mass = model.Mass / 60f;
         control.AddWheel(wheel, steers, driven, handbrake: !steers);
     }
 }
