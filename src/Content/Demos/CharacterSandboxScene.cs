@@ -52,10 +52,10 @@ public static class CharacterSandboxScene
         CharacterKit.CreateBat(runtime, new Vector3(-1.5f, 0.1f, -6f));
 
         var hud = new SceneObject(runtime, "HUD");
-        hud.AddComponent<CharacterHud>().Font = RenderDemoHud.GameFont();
+        hud.AddComponent<CharacterHud>().Font = GameFonts.Bold();
         var director = hud.AddComponent<CharacterSandboxDirector>();
         director.TouchControls = CharacterTouchControls.Create(runtime);
-        director.Font = RenderDemoHud.GameFont();
+        director.Font = GameFonts.Bold();
     }
 
     private static void Yard(Runtime runtime, NavMeshBuilder nav)

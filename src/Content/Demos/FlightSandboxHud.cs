@@ -23,7 +23,7 @@ public sealed class FlightSandboxHud : Component, ILateUpdate
 
     public GAircraft? Aircraft { get; set; }
 
-    protected override void OnStart() => _font = RenderDemoHud.GameFont();
+    protected override void OnStart() => _font = GameFonts.Bold();
 
     public void LateUpdate()
     {

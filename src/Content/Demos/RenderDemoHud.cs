@@ -12,12 +12,9 @@ public sealed class RenderDemoHud : Component, ILateUpdate
     private SceneObject? _glow;
 
     /// <summary>The demo's font: the game's own TTF, shipped beside the executable.</summary>
-    public static Font GameFont() =>
-        Font.FirstAvailable(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
-
     protected override void OnStart()
     {
-        _font = GameFont();
+        _font = GameFonts.Bold();
         _glow = Runtime.Find("Glow");
     }
 

@@ -50,7 +50,7 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
         protected override void OnStart()
         {
             _markers.AddRange(Runtime.FindAllWithTag("Marker"));
-            _font = RenderDemoHud.GameFont();
+            _font = GameFonts.Bold();
         }
 
         void ILateUpdate.LateUpdate()

@@ -53,7 +53,7 @@ public sealed class GameplayScene : SceneBuilder
             view.FarClip = 1500f;
         }
 
-        new SceneObject(runtime, "HUD").AddComponent<CharacterHud>().Font = Demos.RenderDemoHud.GameFont();
+        new SceneObject(runtime, "HUD").AddComponent<CharacterHud>().Font = GameFonts.Bold();
         PlayerVehicles(runtime, layout, player, camera);
         yield return 1f;
     }
