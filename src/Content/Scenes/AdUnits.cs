@@ -30,5 +30,9 @@ internal static class AdUnits
 
         // The simulated secondary network plays this unit as a rewarded video.
         AdNetworks.Of(runtime).SimulatedSecondary?.RewardedUnits.Add(ads.secondaryRewardedId);
+        if (runtime.GetSystem<Kiln.Packages.Ads.Simulation.AdOverlay>() is { } overlay)
+        {
+            overlay.Font = GameFonts.Bold();
+        }
     }
 }

@@ -41,6 +41,10 @@ public sealed class AdNetworks : EngineSystem
         Primary = new SimulatedPrimaryAdNetwork(this);
         Secondary = new SimulatedSecondaryAdNetwork(this);
         Consent = new SimulatedConsentService(this);
+        if (Runtime.GetSystem<AdOverlay>() is null)
+        {
+            Runtime.AddSystem(new AdOverlay(this));
+        }
     }
 
     /// <summary>Runs <paramref name="action"/> at the start of a frame <paramref name="frames"/> from now (at least the next).</summary>

@@ -1,0 +1,168 @@
+using Kiln.Input;
+using Kiln.Rendering;
+
+namespace Kiln.Packages.Ads.Simulation;
+
+/// <summary>
+/// Draws what the simulated networks show: a full-screen ad with its countdown and close button,
+/// the consent dialog, and placeholders where visible banners sit. With a window the player closes
+/// ads and answers the form (mouse, Enter/Escape, Y/N); without one the stage runs by itself.
+/// </summary>
+public sealed class AdOverlay : EngineSystem
+{
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.92f);
+    private static readonly Color Panel = new(0.14f, 0.16f, 0.2f);
+    private static readonly Color Accent = new(0.96f, 0.62f, 0.2f);
+    private static readonly Color Text = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color Muted = new(0.6f, 0.63f, 0.68f);
+
+    private readonly AdNetworks _networks;
+    private bool _handedToPlayer;
+
+    internal AdOverlay(AdNetworks networks) => _networks = networks;
+
+    /// <summary>The font the overlay writes with; the built-in one unless content sets another.</summary>
+    public Font Font { get; set; } = Font.Default;
+
+    protected override void AfterUpdates()
+    {
+        var canvas = Runtime.Rendering.Canvas;
+        if (!canvas.IsDrawn)
+        {
+            return;
+        }
+
+        if (!_handedToPlayer)
+        {
+            // Someone is at the screen: ads wait for the close button, the form for an answer.
+            _networks.Stage.AutoClose = false;
+            _handedToPlayer = true;
+        }
+
+        DrawBanners(canvas);
+        if (_networks.Stage.Current is { } ad)
+        {
+            DrawAd(canvas, ad);
+        }
+        else if (_networks.Stage.ConsentFormShowing)
+        {
+            DrawConsent(canvas);
+        }
+    }
+
+    private void DrawBanners(Canvas2D canvas)
+    {
+        if (_networks.SimulatedPrimary is not { } primary)
+        {
+            return;
+        }
+
+        foreach (var banner in primary.Banners)
+        {
+            if (!banner.IsVisible || !banner.HasAd || banner.IsDestroyed)
+            {
+                continue;
+            }
+
+            var rect = Place(canvas, banner.Size, banner.Position);
+            canvas.FillRect(rect, Panel);
+            canvas.DrawRectLines(rect, 2f, Accent);
+            canvas.DrawText(Font, "Ad", new Vector2(rect.X + 8f, rect.Y + 6f), 16f, Accent);
+            canvas.DrawText(Font, "Metro Blitz partner offer", new Vector2(rect.X + 40f, rect.Y + (rect.Height / 2f) - 9f), 16f, Text);
+        }
+    }
+
+    private void DrawAd(Canvas2D canvas, ShowingAd ad)
+    {
+        var now = Runtime.Time.UnscaledTime;
+        canvas.FillRect(new Rect(0f, 0f, canvas.Width, canvas.Height), Shade);
+        var centre = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
+        Centred(canvas, "Advertisement", centre - new Vector2(0f, 60f), 40f, Text);
+        Centred(canvas, ad.IsRewarded ? "Watch to the end for your reward" : ad.Format, centre, 22f, Muted);
+
+        var remaining = ad.Remaining(now);
+        var button = new Rect(canvas.Width - 170f, 24f, 146f, 44f);
+        if (remaining > 0f)
+        {
+            var label = ad.IsRewarded ? $"Reward in {MathF.Ceiling(remaining):0} s" : $"Close in {MathF.Ceiling(remaining):0} s";
+            canvas.DrawText(Font, label, new Vector2(button.X, button.Y + 10f), 20f, Muted);
+        }
+        else
+        {
+            canvas.FillRect(button, Accent);
+            Centred(canvas, "Close  x", button.Center - new Vector2(0f, 11f), 22f, Panel);
+            if (Pressed(button) || Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Input.GetKeyDown(Key.Enter))
+            {
+                _networks.Stage.Close();
+            }
+        }
+
+        // Skipping a rewarded ad early forfeits the reward; the stage decides that on close.
+        if (remaining > 0f && ad.IsRewarded && Runtime.Input.GetKeyDown(Key.Escape))
+        {
+            _networks.Stage.Close();
+        }
+    }
+
+    private void DrawConsent(Canvas2D canvas)
+    {
+        var panel = new Rect((canvas.Width / 2f) - 300f, (canvas.Height / 2f) - 140f, 600f, 280f);
+        canvas.FillRect(new Rect(0f, 0f, canvas.Width, canvas.Height), Shade);
+        canvas.FillRect(panel, Panel);
+        Centred(canvas, "Your privacy", new Vector2(panel.Center.X, panel.Y + 28f), 32f, Text);
+        Centred(canvas, "Can we show you ads that fit your interests?", new Vector2(panel.Center.X, panel.Y + 96f), 20f, Muted);
+        var yes = new Rect(panel.X + 40f, panel.YMax - 84f, 240f, 52f);
+        var no = new Rect(panel.XMax - 280f, panel.YMax - 84f, 240f, 52f);
+        canvas.FillRect(yes, Accent);
+        canvas.DrawRectLines(no, 2f, Muted);
+        Centred(canvas, "Consent (Y)", yes.Center - new Vector2(0f, 12f), 22f, Panel);
+        Centred(canvas, "Do not consent (N)", no.Center - new Vector2(0f, 12f), 22f, Text);
+
+        var input = Runtime.Input;
+        if (Pressed(yes) || input.GetKeyDown(Key.Y))
+        {
+            _networks.Stage.AnswerConsent(true);
+        }
+        else if (Pressed(no) || input.GetKeyDown(Key.N))
+        {
+            _networks.Stage.AnswerConsent(false);
+        }
+    }
+
+    /// <summary>A click this frame inside <paramref name="rect"/> (canvas pixels from the top-left).</summary>
+    private bool Pressed(Rect rect)
+    {
+        var input = Runtime.Input;
+        if (!input.GetMouseButtonDown(0))
+        {
+            return false;
+        }
+
+        var mouse = input.MousePosition;
+        return rect.Contains(new Vector2(mouse.X, Runtime.Rendering.Canvas.Height - mouse.Y));
+    }
+
+    private void Centred(Canvas2D canvas, string text, Vector2 topCentre, float size, Color color)
+    {
+        var width = canvas.MeasureText(Font, text, size).X;
+        canvas.DrawText(Font, text, new Vector2(topCentre.X - (width / 2f), topCentre.Y), size, color);
+    }
+
+    /// <summary>A banner's screen rectangle: density-independent size at 1.25 px each, at its position.</summary>
+    private static Rect Place(Canvas2D canvas, Primary.AdSize size, Primary.AdPosition position)
+    {
+        var w = size.Width * 1.25f;
+        var h = size.Height * 1.25f;
+        var (x, y) = position switch
+        {
+            Primary.AdPosition.Top => ((canvas.Width - w) / 2f, 0f),
+            Primary.AdPosition.Bottom => ((canvas.Width - w) / 2f, canvas.Height - h),
+            Primary.AdPosition.TopLeft => (0f, 0f),
+            Primary.AdPosition.TopRight => (canvas.Width - w, 0f),
+            Primary.AdPosition.BottomLeft => (0f, canvas.Height - h),
+            Primary.AdPosition.BottomRight => (canvas.Width - w, canvas.Height - h),
+            _ => ((canvas.Width - w) / 2f, (canvas.Height - h) / 2f),
+        };
+        return new Rect(x, y, w, h);
+    }
+}
