@@ -64,13 +64,13 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
 
     private void HotKeys(InputSystem input, RenderSystem rendering)
     {
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))))
+        var alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
+        if (input.KeyPressed(Key.F11) || (alt && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter))))
         {
             runtime.Display.ToggleFullscreen();
         }
 
-        if (input.GetKeyDown(Key.F12))
+        if (input.KeyPressed(Key.F12))
         {
             var folder = DataFolders.Pictures(GameLauncher.DataFolderName);
             var name = $"screenshot-{WallClock.Now:yyyyMMdd-HHmmss-fff}.png";

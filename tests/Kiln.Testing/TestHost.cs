@@ -36,7 +36,7 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Creates an object with one component and returns the component.</summary>
     public T Create<T>(string name = "Object", SceneObject? parent = null) where T : Component, new() =>
-        Create(name, parent).AddComponent<T>();
+        Create(name, parent).Add<T>();
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/>.</summary>
     public void Step(int frames = 1)

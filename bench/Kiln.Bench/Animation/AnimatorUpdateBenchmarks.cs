@@ -25,7 +25,7 @@ public class AnimatorUpdateBenchmarks
             var figure = _host.Create($"Figure {i}");
             figure.Transform.Position = new Vector3(i % 10, 0f, i / 10);
             HumanoidRig.Build(figure);
-            _animators[i] = figure.AddComponent<Animator>();
+            _animators[i] = figure.Add<Animator>();
             _animators[i].Controller = HumanoidController.Create();
             _animators[i].SetFloat(HumanoidController.Speed, i % 3 == 0 ? 0f : i % 3 == 1 ? 1.5f : 4f);
         }

@@ -47,7 +47,7 @@ public class CharacterCrowdBenchmarks
         var runtime = host.Runtime;
         var ground = host.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         if (withCharacters)
         {
             CharacterKit.CreatePlayer(runtime, new Vector3(0f, 0f, -60f), withBody: false);
@@ -60,16 +60,16 @@ public class CharacterCrowdBenchmarks
             if (withCharacters)
             {
                 var enemy = CharacterKit.CreateEnemy(runtime, $"Gangster {i}", at, i % 2 == 0 ? Packages.Character.Weapons.WeaponCatalog.Pistol : null, withBody: false);
-                enemy.GetComponent<EnemyAI>()!.PatrolPoints = [at, at + new Vector3(4f, 0f, 0f)];
+                enemy.Get<EnemyAI>()!.PatrolPoints = [at, at + new Vector3(4f, 0f, 0f)];
             }
             else
             {
                 var capsule = host.Create($"Capsule {i}");
                 capsule.Transform.Position = at;
-                var shape = capsule.AddComponent<CapsuleCollider>();
+                var shape = capsule.Add<CapsuleCollider>();
                 shape.Height = 1.8f;
                 shape.Center = new Vector3(0f, 0.9f, 0f);
-                capsule.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
+                capsule.Add<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
             }
         }
 

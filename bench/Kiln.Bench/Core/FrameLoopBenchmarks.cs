@@ -4,7 +4,7 @@ using Kiln.Testing;
 
 namespace Kiln.Bench.Core;
 
-/// <summary>One frame of 10,000 active components that each take an update, a physics step and a late update.</summary>
+/// <summary>One frame of 10,000 active components that each take an update, a physics step and a post-update.</summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
 {
@@ -13,7 +13,7 @@ public class FrameLoopBenchmarks
     private TestHost _host = null!;
     private Spinner[] _raw = null!;
 
-    private sealed class Spinner : Component, IUpdate, IPhysicsStep, ILateUpdate
+    private sealed class Spinner : Component, IUpdate, IPhysicsStep, IPostUpdate
     {
         public float Angle;
 
@@ -21,7 +21,7 @@ public class FrameLoopBenchmarks
 
         public void PhysicsStep() => Angle += 0.5f;
 
-        public void LateUpdate() => Angle -= 0.25f;
+        public void PostUpdate() => Angle -= 0.25f;
     }
 
     [GlobalSetup]
@@ -56,11 +56,11 @@ public class FrameLoopBenchmarks
 
         foreach (var spinner in _raw)
         {
-            spinner.LateUpdate();
+            spinner.PostUpdate();
         }
     }
 
-    /// <summary>One engine frame of 0.02 s: one physics step, the updates and the late updates.</summary>
+    /// <summary>One engine frame of 0.02 s: one physics step, the updates and the post-updates.</summary>
     [Benchmark]
     public void EngineFrame() => _host.Runtime.Tick(0.02f);
 }

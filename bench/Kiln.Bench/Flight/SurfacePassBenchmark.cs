@@ -23,11 +23,11 @@ public class SurfacePassBenchmark
     public void Setup()
     {
         _standInHost = new TestHost();
-        _standIn = Build(_standInHost, root => root.AddComponent<StandInBody>());
+        _standIn = Build(_standInHost, root => root.Add<StandInBody>());
         _rigidHost = new TestHost();
         _rigid = Build(_rigidHost, root =>
         {
-            var body = root.AddComponent<RigidBody>();
+            var body = root.Add<RigidBody>();
             body.Mass = 900f;
             body.UseGravity = false;
         });
@@ -66,7 +66,7 @@ public class SurfacePassBenchmark
             node.Transform.LocalScale = new Vector3(1f, 0.1f, 0.8f);
         }
 
-        var aircraft = root.AddComponent<GAircraft>();
+        var aircraft = root.Add<GAircraft>();
         aircraft.StartUp();
         aircraft.simulationForcesActive = true;
         host.Step(3);

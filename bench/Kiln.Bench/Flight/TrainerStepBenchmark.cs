@@ -30,8 +30,8 @@ public class TrainerStepBenchmark
         Ground(_bareHost);
         var box = _bareHost.Create("box");
         box.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        box.AddComponent<BoxCollider>();
-        box.AddComponent<RigidBody>().Mass = 720f;
+        box.Add<BoxCollider>();
+        box.Add<RigidBody>().Mass = 720f;
         _bareHost.Step(50);
 
         _trainerHost = new TestHost { FrameSeconds = Step };
@@ -74,6 +74,6 @@ public class TrainerStepBenchmark
     {
         var ground = host.Create("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 1000f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 4000f);
+        ground.Add<BoxCollider>().Size = new Vector3(400f, 1f, 4000f);
     }
 }

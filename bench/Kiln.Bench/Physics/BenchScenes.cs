@@ -60,21 +60,21 @@ internal static class BenchScenes
     {
         var runtime = new Runtime();
         var (vertices, indices) = Ground();
-        new SceneObject(runtime, "Ground").AddComponent<MeshCollider>().SetTriangles(vertices, indices);
+        new SceneObject(runtime, "Ground").Add<MeshCollider>().SetTriangles(vertices, indices);
         for (var i = 0; i < Boxes + Balls; i++)
         {
             var body = new SceneObject(runtime, "Body");
             body.Transform.Position = Start(i);
             if (i < Boxes)
             {
-                body.AddComponent<BoxCollider>();
+                body.Add<BoxCollider>();
             }
             else
             {
-                body.AddComponent<SphereCollider>();
+                body.Add<SphereCollider>();
             }
 
-            body.AddComponent<RigidBody>();
+            body.Add<RigidBody>();
         }
 
         return runtime;
@@ -105,18 +105,18 @@ internal static class BenchScenes
         var runtime = new Runtime();
         var ground = new SceneObject(runtime, "Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
+        ground.Add<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
         for (var i = 0; i < count; i++)
         {
             var car = new SceneObject(runtime, "Car");
             car.Transform.Position = new Vector3((i - (count / 2)) * 4f, 0.8f, -200f);
-            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
-            car.AddComponent<RigidBody>().Mass = 1200f;
+            car.Add<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
+            car.Add<RigidBody>().Mass = 1200f;
             foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
             {
                 var mount = new SceneObject(runtime, "Wheel", car);
                 mount.Transform.LocalPosition = new Vector3(x, -0.2f, z);
-                var wheel = mount.AddComponent<WheelCollider>();
+                var wheel = mount.Add<WheelCollider>();
                 wheel.Radius = 0.35f;
                 wheel.MotorTorque = z < 0f ? 300f : 0f;
                 wheel.SteerAngle = z > 0f ? 5f : 0f;

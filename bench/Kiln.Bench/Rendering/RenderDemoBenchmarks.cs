@@ -57,12 +57,12 @@ public class RenderDemoBenchmarks
         {
             foreach (var name in new[] { "Smoke", "Sparks", "Glass", "Glow", "Ribbon", "Ring", "Hud" })
             {
-                _runtime.Find(name)?.SetActive(false);
+                _runtime.Find(name)?.Switch(false);
             }
 
             for (var i = 0; i < 6; i++)
             {
-                _runtime.Find($"Mover {i}")?.SetActive(false);
+                _runtime.Find($"Mover {i}")?.Switch(false);
             }
         }
         // Five seconds, so that smoke and sparks reach their steady count (their pools stop growing).

@@ -55,7 +55,7 @@ public class TrafficBenchmarks
         var runtime = new Runtime();
         var ground = new SceneObject(runtime, "Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
+        ground.Add<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
 
         var loop = Loop(runtime, 300f, 200f, 12f);
         var step = loop.Count / Cars;
@@ -70,8 +70,8 @@ public class TrafficBenchmarks
             var dir = toward.Position - node.Position;
             var root = new SceneObject(runtime, $"Car {i}");
             root.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, MathF.Atan2(dir.X, dir.Z) * Mathx.Rad2Deg, 0f));
-            VehicleBuilder.BuildCar(root, CarSpec.Car);
-            var ai = root.GetComponent<AIVehicle>()!;
+            VehicleBuilder.BuildCar(root, CarTuning.Car);
+            var ai = root.Get<AIVehicle>()!;
             ai.Status = status;
             ai.currentNode = node;
             ai.nextNode = toward;
@@ -119,7 +119,7 @@ public class TrafficBenchmarks
 
     private static RoadNode Node(Runtime runtime, Vector3 position)
     {
-        var node = new SceneObject(runtime, "Node").AddComponent<RoadNode>();
+        var node = new SceneObject(runtime, "Node").Add<RoadNode>();
         node.Transform.Position = position;
         return node;
     }

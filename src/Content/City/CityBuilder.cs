@@ -64,7 +64,7 @@ public sealed class CityBuilder
         var centre = new Vector3(Plan.SizeX / 2f, -0.5f, Plan.SizeZ / 2f);
         var size = new Vector3(Plan.SizeX + (2f * GroundMargin), 1f, Plan.SizeZ + (2f * GroundMargin));
         var ground = Slab(root, "Ground", _palette.Grass, centre, size, GameLayers.Ground);
-        ground.GetComponent<BoxCollider>()!.Friction = 0.9f;
+        ground.Get<BoxCollider>()!.Friction = 0.9f;
     }
 
     private void BuildStreets(SceneObject root)
@@ -132,8 +132,8 @@ public sealed class CityBuilder
     {
         Slab(root, "Trunk", _palette.TreeTrunk, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), GameLayers.Building);
         var crown = Primitives.Create(_runtime, PrimitiveShape.Sphere, "Crown", default, root);
-        crown.GetComponent<MeshRenderer>()!.Material = _palette.TreeCrown;
-        crown.GetComponent<MeshRenderer>()!.Static = true;
+        crown.Get<MeshRenderer>()!.Material = _palette.TreeCrown;
+        crown.Get<MeshRenderer>()!.Static = true;
         crown.Transform.Position = foot + new Vector3(0f, 4f, 0f);
         crown.Transform.LocalScale = new Vector3(3.2f);
     }
@@ -142,7 +142,7 @@ public sealed class CityBuilder
     private SceneObject Slab(SceneObject parent, string name, Material material, Vector3 centre, Vector3 size, int layer, bool collider = true)
     {
         var slab = Primitives.Create(_runtime, PrimitiveShape.Cube, name, default, parent);
-        var renderer = slab.GetComponent<MeshRenderer>()!;
+        var renderer = slab.Get<MeshRenderer>()!;
         renderer.Material = material;
         renderer.Static = true;
         slab.Layer = layer;
@@ -150,7 +150,7 @@ public sealed class CityBuilder
         slab.Transform.LocalScale = size;
         if (collider)
         {
-            slab.AddComponent<BoxCollider>();
+            slab.Add<BoxCollider>();
         }
 
         return slab;

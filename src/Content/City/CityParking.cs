@@ -12,14 +12,14 @@ namespace MetroBlitz.Content.City;
 public static class CityParking
 {
     /// <summary>Parks a car in the outer lane beside <paramref name="kerb"/>, facing along <paramref name="heading"/> degrees.</summary>
-    public static AIVehicle Park(Runtime runtime, string name, Vector3 kerb, float heading, CarSpec model, Color paint)
+    public static AIVehicle Park(Runtime runtime, string name, Vector3 kerb, float heading, CarTuning model, Color paint)
     {
         var root = new SceneObject(runtime, name) { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
         root.Transform.SetPositionAndRotation(kerb + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
         var car = VehicleBuilder.BuildCar(root, model);
         VehicleBuilder.AttachSounds(car);
         VehicleLooks.DressCar(car, model, paint);
-        var ai = root.GetComponent<AIVehicle>()!;
+        var ai = root.Get<AIVehicle>()!;
         ai.Status = VehicleStatus.EmptyEngineOff;
         return ai;
     }

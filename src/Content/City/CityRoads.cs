@@ -72,12 +72,12 @@ public sealed class CityRoads
     {
         var obj = new SceneObject(runtime, "Road node", root) { Layer = GameLayers.Road };
         obj.Transform.Position = position;
-        var node = obj.AddComponent<RoadNode>();
+        var node = obj.Add<RoadNode>();
         node.widthDistance = LaneOffset;
         node.mode = RoadNode.TwoWay;
 
         // The volume the population spawner tests against the camera's view.
-        var volume = obj.AddComponent<BoxCollider>();
+        var volume = obj.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(LaneOffset * 4f, 2f, LaneOffset * 4f);
         _all.Add(node);

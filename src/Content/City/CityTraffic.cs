@@ -44,10 +44,10 @@ public static class CityTraffic
         var (position, heading) = TrafficSandboxRoads.LanePlace(node, toward, side);
         var root = new SceneObject(runtime, name) { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.7f, 0f), Rotations.Euler(0f, heading, 0f));
-        var car = VehicleBuilder.BuildCar(root, CarSpec.Car);
+        var car = VehicleBuilder.BuildCar(root, CarTuning.Car);
         VehicleBuilder.AttachSounds(car);
-        VehicleLooks.DressCar(car, CarSpec.Car, paint);
-        var ai = root.GetComponent<AIVehicle>()!;
+        VehicleLooks.DressCar(car, CarTuning.Car, paint);
+        var ai = root.Get<AIVehicle>()!;
         ai.Status = VehicleStatus.AIDriven;
         ai.currentNode = node;
         ai.nextNode = toward;

@@ -38,7 +38,7 @@ public sealed class CityVehicleEntry : Component, IUpdate
 
     void IUpdate.Update()
     {
-        if (!Runtime.Input.GetKeyDown(Key.F))
+        if (!Runtime.Input.KeyPressed(Key.F))
         {
             return;
         }
@@ -63,7 +63,7 @@ public sealed class CityVehicleEntry : Component, IUpdate
 
         nearest.Status = VehicleStatus.PlayerDriven;
         (nearest.Drive as VehicleControl)?.DoorCloseSound.Play();
-        Player.SetActive(false);
+        Player.Switch(false);
         FootCamera.Enabled = false;
         DriveCamera.Target = nearest.Transform;
         DriveCamera.Distance = nearest.HalfLength > 1.5f ? 7.5f : 5f;
@@ -85,7 +85,7 @@ public sealed class CityVehicleEntry : Component, IUpdate
         (vehicle.Drive as VehicleControl)?.DoorOpenSound.Play();
         var door = vehicle.Transform.Position - (vehicle.Transform.Right * 2.2f);
         Player.Transform.SetPositionAndRotation(new Vector3(door.X, vehicle.Transform.Position.Y, door.Z), Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f));
-        Player.SetActive(true);
+        Player.Switch(true);
         SetDriveCamera(false);
         FootCamera.Enabled = true;
         Runtime.Traffic.PlayerTarget = Player.Transform;
@@ -112,7 +112,7 @@ public sealed class CityVehicleEntry : Component, IUpdate
     private void SetDriveCamera(bool on)
     {
         DriveCamera.Enabled = on;
-        if (DriveCamera.GetComponent<Camera>() is { } view)
+        if (DriveCamera.Get<Camera>() is { } view)
         {
             view.Enabled = on;
         }

@@ -17,7 +17,7 @@ namespace MetroBlitz.Content.Demos;
 /// sends a fresh gangster in for each one removed, lets the player get up again with Enter, and
 /// swaps between mouse-and-keys and the touch layout with Tab.
 /// </summary>
-public sealed class CharacterSandboxDirector : Component, IUpdate, ILateUpdate
+public sealed class CharacterSandboxDirector : Component, IUpdate, IPostUpdate
 {
     private static readonly Template Cash = new("Cash", cash =>
     {
@@ -44,9 +44,9 @@ public sealed class CharacterSandboxDirector : Component, IUpdate, ILateUpdate
 
     protected override void OnStart()
     {
-        var player = Runtime.FindWithTag(CharacterTags.Player);
-        _input = player?.GetComponent<ShooterMeleeInput>();
-        _health = player?.GetComponent<CharacterHealth>();
+        var player = Runtime.FindTagged(CharacterTags.Player);
+        _input = player?.Get<ShooterMeleeInput>();
+        _health = player?.Get<CharacterHealth>();
         Runtime.EnemyDeath.DropTemplate = Cash;
         Runtime.EnemyDeath.Register(OnEnemyKilled);
         ApplyMode();
@@ -61,19 +61,19 @@ public sealed class CharacterSandboxDirector : Component, IUpdate, ILateUpdate
     void IUpdate.Update()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Tab))
+        if (input.KeyPressed(Key.Tab))
         {
             TouchMode = !TouchMode;
             ApplyMode();
         }
 
-        if (input.GetKeyDown(Key.Enter) && _health is { IsDead: true })
+        if (input.KeyPressed(Key.Enter) && _health is { IsDead: true })
         {
             _health.Revive();
         }
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (Runtime.GetSystem<RenderSystem>() is not { } rendering)
         {
@@ -91,7 +91,7 @@ public sealed class CharacterSandboxDirector : Component, IUpdate, ILateUpdate
     {
         _kills++;
         _killText = $"Kills {_kills}";
-        Invoke(nameof(SendGangster), EnemyDeathHooks.RemovalDelay + 3f);
+        Schedule(nameof(SendGangster), EnemyDeathHooks.RemovalDelay + 3f);
     }
 
     private void SendGangster()
@@ -110,7 +110,7 @@ public sealed class CharacterSandboxDirector : Component, IUpdate, ILateUpdate
 
     private void ApplyMode()
     {
-        TouchControls?.SetActive(TouchMode);
+        TouchControls?.Switch(TouchMode);
         if (_input is not null)
         {
             _input.Reader.UseMouse = !TouchMode;

@@ -32,7 +32,7 @@ public static class CharacterSandboxScene
         settings.FogMode = FogMode.Linear;
         settings.FogStartDistance = 45f;
         settings.FogEndDistance = 120f;
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(50f, -40f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(50f, -40f, 0f);
 
         var nav = new NavMeshBuilder(new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.35f });
         Block(runtime, nav, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(70f, 1f, 70f), Quaternion.Identity, Concrete, walkable: true);
@@ -52,8 +52,8 @@ public static class CharacterSandboxScene
         CharacterKit.CreateBat(runtime, new Vector3(-1.5f, 0.1f, -6f));
 
         var hud = new SceneObject(runtime, "HUD");
-        hud.AddComponent<CharacterHud>().Font = GameFonts.Bold();
-        var director = hud.AddComponent<CharacterSandboxDirector>();
+        hud.Add<CharacterHud>().Font = GameFonts.Bold();
+        var director = hud.Add<CharacterSandboxDirector>();
         director.TouchControls = CharacterTouchControls.Create(runtime);
         director.Font = GameFonts.Bold();
     }
@@ -85,10 +85,10 @@ public static class CharacterSandboxScene
     private static void Gangsters(Runtime runtime)
     {
         var left = CharacterKit.CreateEnemy(runtime, "Gangster A", new Vector3(-3f, 0f, 11f), WeaponCatalog.Pistol);
-        left.GetComponent<EnemyAI>()!.PatrolPoints = [new(-3f, 0f, 11f), new(3f, 0f, 11f)];
+        left.Get<EnemyAI>()!.PatrolPoints = [new(-3f, 0f, 11f), new(3f, 0f, 11f)];
         left.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
         var right = CharacterKit.CreateEnemy(runtime, "Gangster B", new Vector3(9f, 0f, 9f), WeaponCatalog.Smg);
-        right.GetComponent<EnemyAI>()!.PatrolPoints = [new(9f, 0f, 9f), new(6f, 0f, 1f), new(2f, 0f, 8f)];
+        right.Get<EnemyAI>()!.PatrolPoints = [new(9f, 0f, 9f), new(6f, 0f, 1f), new(2f, 0f, 8f)];
         var brawler = CharacterKit.CreateEnemy(runtime, "Brawler", new Vector3(-7f, 0f, 2f), gun: null, health: 120f);
         brawler.Transform.Rotation = Rotations.Euler(0f, 160f, 0f);
     }
@@ -98,7 +98,7 @@ public static class CharacterSandboxScene
         var block = Primitives.Create(runtime, PrimitiveShape.Cube, name, color);
         block.Transform.SetPositionAndRotation(at, rotation);
         block.Transform.LocalScale = size;
-        block.AddComponent<BoxCollider>();
+        block.Add<BoxCollider>();
         nav.AddBox(at, size, rotation, walkable ? NavAreas.Default : NavAreas.Blocked);
     }
 }

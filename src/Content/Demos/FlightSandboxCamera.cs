@@ -6,7 +6,7 @@ using MetroBlitz.Flight;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>A chase camera: behind and a little above the aircraft, following its heading and easing after it.</summary>
-public sealed class FlightSandboxCamera : Component, ILateUpdate
+public sealed class FlightSandboxCamera : Component, IPostUpdate
 {
     public GAircraft? Target { get; set; }
 
@@ -14,7 +14,7 @@ public sealed class FlightSandboxCamera : Component, ILateUpdate
 
     public float Height { get; set; } = 3.5f;
 
-    public void LateUpdate()
+    public void PostUpdate()
     {
         if (Target is null || Target.SceneObject.IsDestroyed)
         {
@@ -23,7 +23,7 @@ public sealed class FlightSandboxCamera : Component, ILateUpdate
 
         var position = Target.Transform.Position;
         var rotation = Target.Transform.Rotation;
-        if (Target.GetComponent<RigidBody>() is { } body)
+        if (Target.Get<RigidBody>() is { } body)
         {
             body.GetInterpolatedPose(out position, out rotation);
         }

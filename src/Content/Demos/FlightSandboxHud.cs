@@ -8,7 +8,7 @@ using MetroBlitz.Flight;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>The sandbox's flight HUD: airspeed, altitude, throttle and flaps as bars and figures, and the keys.</summary>
-public sealed class FlightSandboxHud : Component, ILateUpdate
+public sealed class FlightSandboxHud : Component, IPostUpdate
 {
     private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Bar = new(0.35f, 0.85f, 0.45f, 0.9f);
@@ -25,7 +25,7 @@ public sealed class FlightSandboxHud : Component, ILateUpdate
 
     protected override void OnStart() => _font = GameFonts.Bold();
 
-    public void LateUpdate()
+    public void PostUpdate()
     {
         if (Aircraft is null)
         {

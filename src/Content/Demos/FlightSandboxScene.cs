@@ -40,28 +40,28 @@ public static class FlightSandboxScene
         settings.FogMode = FogMode.Linear;
         settings.FogStartDistance = 600f;
         settings.FogEndDistance = 3500f;
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
         BuildField(runtime);
 
         // A light crosswind from the left of the runway.
         var wind = new SceneObject(runtime, "Wind");
         wind.Transform.Rotation = Rotations.Euler(0f, 70f, 0f);
-        wind.AddComponent<GWindBasic>();
+        wind.Add<GWindBasic>();
 
         var start = inTurn ? new Vector3(0f, 300f, 900f) : new Vector3(0f, 0.9f, 15f);
         var aircraft = TrainerAirplane.Create(runtime, start, Quaternion.Identity);
         if (inTurn)
         {
-            aircraft.SceneObject.AddComponent<FlightSandboxTurn>();
+            aircraft.SceneObject.Add<FlightSandboxTurn>();
         }
 
         var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        var lens = camera.AddComponent<Camera>();
+        var lens = camera.Add<Camera>();
         lens.FieldOfView = 60f;
         lens.FarClip = 5000f;
-        camera.AddComponent<FlightSandboxCamera>().Target = aircraft;
+        camera.Add<FlightSandboxCamera>().Target = aircraft;
         camera.Transform.Position = start + new Vector3(0f, 3f, -12f);
-        new SceneObject(runtime, "Flight HUD").AddComponent<FlightSandboxHud>().Aircraft = aircraft;
+        new SceneObject(runtime, "Flight HUD").Add<FlightSandboxHud>().Aircraft = aircraft;
     }
 
     private static void BuildField(Runtime runtime)
@@ -89,7 +89,7 @@ public static class FlightSandboxScene
         slab.Transform.LocalScale = size;
         if (collide)
         {
-            slab.AddComponent<BoxCollider>();
+            slab.Add<BoxCollider>();
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class FlightSandboxTurn : Component, IPhysicsStep
 
     protected override void OnStart()
     {
-        _aircraft = GetComponent<GAircraft>()!;
+        _aircraft = Get<GAircraft>()!;
         _aircraft.StartUp();
         _aircraft.simulationFirstFrames = 0;
         _aircraft.inputElevatorSource = _aircraft.inputAileronsSource = GAircraft.TAxisSource.user;

@@ -32,10 +32,10 @@ public static class NavDemoScene
         settings.FogEndDistance = 160f;
 
         var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Add<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(11f, 5f, -27f);
         camera.Transform.LookAt(new Vector3(11f, 0.5f, -8f));
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         var builder = new NavMeshBuilder(new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.3f });
         BuildStreets(runtime, builder);
@@ -54,16 +54,16 @@ public static class NavDemoScene
             }
 
             var walker = Figure(runtime, $"Walker {i}", hit.Position, HumanoidController.Create(), shirts[i % shirts.Length]);
-            var agent = walker.AddComponent<NavMeshAgent>();
+            var agent = walker.Add<NavMeshAgent>();
             agent.Speed = random.Range(1.2f, 4.5f);
             agent.AngularSpeed = 360f;
             agent.Radius = 0.3f;
-            walker.AddComponent<NavDemoWanderer>();
+            walker.Add<NavDemoWanderer>();
         }
 
         var showcase = Figure(runtime, "Showcase", new Vector3(Pitch * 0.5f, 0f, -Pitch * 0.5f), ShowcaseController(), new Color(0.95f, 0.95f, 0.95f, 1f));
         showcase.Transform.Rotation = Rotations.Euler(0f, 200f, 0f);
-        showcase.AddComponent<NavDemoShowcase>();
+        showcase.Add<NavDemoShowcase>();
     }
 
     private static void BuildStreets(Runtime runtime, NavMeshBuilder builder)
@@ -107,7 +107,7 @@ public static class NavDemoScene
 
         var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray();
         var overlay = new SceneObject(runtime, "NavMesh");
-        var renderer = overlay.AddComponent<MeshRenderer>();
+        var renderer = overlay.Add<MeshRenderer>();
         renderer.Mesh = new Mesh(vertices, triangulation.Indices, normals, null, colors);
         renderer.Material = new Material(new Color(1f, 1f, 1f, 0.5f)) { Transparent = true, Name = "NavMesh" };
     }
@@ -117,7 +117,7 @@ public static class NavDemoScene
         var root = new SceneObject(runtime, name);
         root.Transform.Position = position;
         HumanoidRig.Build(root, new HumanoidLook { Shirt = shirt });
-        root.AddComponent<Animator>().Controller = controller;
+        root.Add<Animator>().Controller = controller;
         return root;
     }
 

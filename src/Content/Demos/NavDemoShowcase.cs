@@ -20,7 +20,7 @@ public sealed class NavDemoShowcase : Component, IUpdate
 
     protected override void OnStart()
     {
-        _animator = GetComponentInChildren<Animator>()!;
+        _animator = FindBelow<Animator>()!;
         _animator.AutoUpdate = true;
 
         // The showcase picks states itself; with a speed of 0 the graph's own transitions stay quiet.
@@ -30,7 +30,7 @@ public sealed class NavDemoShowcase : Component, IUpdate
     void IUpdate.Update()
     {
         _shown += Time.DeltaTime;
-        var info = _animator.GetCurrentAnimatorStateInfo(0);
+        var info = _animator.CurrentState(0);
         var done = info.Loop ? _shown >= LoopSeconds : info.NormalizedTime >= 1f && _shown >= info.Length + 0.5f;
         if (!done || _animator.IsInTransition(0))
         {
@@ -39,6 +39,6 @@ public sealed class NavDemoShowcase : Component, IUpdate
 
         _index = (_index + 1) % Order.Length;
         _shown = 0f;
-        _animator.CrossFadeInFixedTime(Order[_index], 0.2f, 0, 0f);
+        _animator.CrossFadeSeconds(Order[_index], 0.2f, 0, 0f);
     }
 }

@@ -15,8 +15,8 @@ public sealed class NavDemoWanderer : Component, IUpdate
 
     protected override void OnStart()
     {
-        _agent = GetComponent<NavMeshAgent>()!;
-        _animator = GetComponentInChildren<Animator>();
+        _agent = Get<NavMeshAgent>()!;
+        _animator = FindBelow<Animator>();
         _speedId = _animator?.ParameterId(HumanoidController.Speed) ?? -1;
     }
 

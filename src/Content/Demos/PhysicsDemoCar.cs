@@ -8,7 +8,7 @@ using Kiln.Rendering;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>The demo car: arrow keys drive and steer, down brakes then reverses, space pulls the handbrake.</summary>
-public sealed class PhysicsDemoCar : Component, IPhysicsStep, ILateUpdate
+public sealed class PhysicsDemoCar : Component, IPhysicsStep, IPostUpdate
 {
     private const float Torque = 900f;
     private const float Brake = 4000f;
@@ -21,8 +21,8 @@ public sealed class PhysicsDemoCar : Component, IPhysicsStep, ILateUpdate
     {
         var car = new SceneObject(runtime, "Car");
         car.Transform.Position = position;
-        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
-        var body = car.AddComponent<RigidBody>();
+        car.Add<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
+        var body = car.Add<RigidBody>();
         body.Mass = 1200f;
         body.CenterOfMass = new Vector3(0f, -0.25f, 0f);
         var shell = Primitives.Create(runtime, PrimitiveShape.Cube, "Shell", new Color(0.8f, 0.15f, 0.15f, 1f), car);
@@ -30,12 +30,12 @@ public sealed class PhysicsDemoCar : Component, IPhysicsStep, ILateUpdate
         var cabin = Primitives.Create(runtime, PrimitiveShape.Cube, "Cabin", new Color(0.2f, 0.25f, 0.35f, 1f), car);
         cabin.Transform.LocalPosition = new Vector3(0f, 0.55f, -0.3f);
         cabin.Transform.LocalScale = new Vector3(1.5f, 0.5f, 2f);
-        var driver = car.AddComponent<PhysicsDemoCar>();
+        var driver = car.Add<PhysicsDemoCar>();
         foreach (var (name, x, z) in new[] { ("FrontLeft", -0.85f, 1.3f), ("FrontRight", 0.85f, 1.3f), ("RearLeft", -0.85f, -1.3f), ("RearRight", 0.85f, -1.3f) })
         {
             var mount = new SceneObject(runtime, name, car);
             mount.Transform.LocalPosition = new Vector3(x, -0.2f, z);
-            var wheel = mount.AddComponent<WheelCollider>();
+            var wheel = mount.Add<WheelCollider>();
             wheel.Radius = 0.38f;
             wheel.SuspensionDistance = 0.3f;
             var tyre = Primitives.Create(runtime, PrimitiveShape.Cylinder, name + " Tyre", new Color(0.1f, 0.1f, 0.1f, 1f));
@@ -46,16 +46,16 @@ public sealed class PhysicsDemoCar : Component, IPhysicsStep, ILateUpdate
         return car;
     }
 
-    protected override void OnStart() => _body = GetComponent<RigidBody>()!;
+    protected override void OnStart() => _body = Get<RigidBody>()!;
 
     public void PhysicsStep()
     {
         var input = Runtime.Input;
         var forward = Vector3.Dot(_body.Velocity, Transform.Forward);
-        var throttle = (input.GetKey(Key.UpArrow) ? 1f : 0f) - (input.GetKey(Key.DownArrow) ? 1f : 0f);
+        var throttle = (input.KeyHeld(Key.UpArrow) ? 1f : 0f) - (input.KeyHeld(Key.DownArrow) ? 1f : 0f);
         var braking = throttle < 0f && forward > 0.5f;
-        var steer = ((input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(Key.LeftArrow) ? 1f : 0f)) * Steering;
-        var handbrake = input.GetKey(Key.Space);
+        var steer = ((input.KeyHeld(Key.RightArrow) ? 1f : 0f) - (input.KeyHeld(Key.LeftArrow) ? 1f : 0f)) * Steering;
+        var handbrake = input.KeyHeld(Key.Space);
         for (var i = 0; i < _wheels.Count; i++)
         {
             var wheel = _wheels[i].Wheel;
@@ -66,7 +66,7 @@ public sealed class PhysicsDemoCar : Component, IPhysicsStep, ILateUpdate
         }
     }
 
-    public void LateUpdate()
+    public void PostUpdate()
     {
         // Tyres lie along their local Y; turn them onto the axle.
         var axle = Rotations.Euler(0f, 0f, 90f);

@@ -5,18 +5,18 @@ using Kiln.Physics;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>Keeps the camera behind and above the demo car, drawn at the car's interpolated pose.</summary>
-public sealed class PhysicsDemoFollow : Component, ILateUpdate
+public sealed class PhysicsDemoFollow : Component, IPostUpdate
 {
     public SceneObject? Target { get; set; }
 
-    public void LateUpdate()
+    public void PostUpdate()
     {
         if (Target is null || Target.IsDestroyed)
         {
             return;
         }
 
-        var body = Target.GetComponent<RigidBody>();
+        var body = Target.Get<RigidBody>();
         Vector3 position;
         Quaternion rotation;
         if (body is null)

@@ -16,11 +16,11 @@ public sealed class PhysicsDemoPad : Component, ITriggerListener
 
     protected override void OnStart()
     {
-        _material = GetComponent<MeshRenderer>()?.Material;
+        _material = Get<MeshRenderer>()?.Material;
         Show();
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void TriggerBegan(Collider other)
     {
         if (other.AttachedRigidBody is { } body)
         {
@@ -29,7 +29,7 @@ public sealed class PhysicsDemoPad : Component, ITriggerListener
         }
     }
 
-    public void OnTriggerExit(Collider other)
+    public void TriggerEnded(Collider other)
     {
         if (other.AttachedRigidBody is { } body)
         {

@@ -26,7 +26,7 @@ public static class PhysicsDemoScene
         settings.FogMode = FogMode.Linear;
         settings.FogStartDistance = 70f;
         settings.FogEndDistance = 180f;
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
 
         StaticBox(runtime, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(160f, 1f, 160f), Quaternion.Identity, Concrete);
         StaticBox(runtime, "Ramp", new Vector3(-14f, 0.9f, 10f), new Vector3(6f, 0.4f, 10f), Rotations.Euler(-12f, 0f, 0f), new Color(0.45f, 0.45f, 0.5f, 1f));
@@ -37,8 +37,8 @@ public static class PhysicsDemoScene
         {
             var ball = Primitives.Create(runtime, PrimitiveShape.Sphere, $"Ball {i}", new Color(0.9f, 0.3f, 0.35f, 1f));
             ball.Transform.Position = new Vector3(14f + (i * 1.5f), 0.5f + (i * 2f), 4f);
-            ball.AddComponent<SphereCollider>();
-            ball.AddComponent<RigidBody>().Mass = 30f;
+            ball.Add<SphereCollider>();
+            ball.Add<RigidBody>().Mass = 30f;
         }
 
         Pad(runtime, "Pad A", new Vector3(0f, 0.05f, 34f));
@@ -47,8 +47,8 @@ public static class PhysicsDemoScene
 
         var car = PhysicsDemoCar.Create(runtime, new Vector3(0f, 1f, 0f));
         var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.AddComponent<PhysicsDemoFollow>().Target = car;
+        camera.Add<Camera>().FieldOfView = 60f;
+        camera.Add<PhysicsDemoFollow>().Target = car;
     }
 
     private static void StaticBox(Runtime runtime, string name, Vector3 position, Vector3 size, Quaternion rotation, Color color)
@@ -56,15 +56,15 @@ public static class PhysicsDemoScene
         var box = Primitives.Create(runtime, PrimitiveShape.Cube, name, color);
         box.Transform.SetPositionAndRotation(position, rotation);
         box.Transform.LocalScale = size;
-        box.AddComponent<BoxCollider>();
+        box.Add<BoxCollider>();
     }
 
     private static void Crate(Runtime runtime, Vector3 position, int index)
     {
         var crate = Primitives.Create(runtime, PrimitiveShape.Cube, $"Crate {index}", Crates[index % Crates.Length]);
         crate.Transform.Position = position;
-        crate.AddComponent<BoxCollider>();
-        crate.AddComponent<RigidBody>().Mass = 20f;
+        crate.Add<BoxCollider>();
+        crate.Add<RigidBody>().Mass = 20f;
     }
 
     private static void Tower(Runtime runtime, Vector3 foot, int height)
@@ -93,11 +93,11 @@ public static class PhysicsDemoScene
         var pad = Primitives.Create(runtime, PrimitiveShape.Cube, name, new Color(0.2f, 0.25f, 0.3f, 1f));
         pad.Transform.Position = position;
         pad.Transform.LocalScale = new Vector3(5f, 0.1f, 5f);
-        var zone = pad.AddComponent<BoxCollider>();
+        var zone = pad.Add<BoxCollider>();
         zone.IsTrigger = true;
 
         // Tall enough that a car rolling over the pad is inside it.
         zone.Size = new Vector3(1f, 30f, 1f);
-        pad.AddComponent<PhysicsDemoPad>();
+        pad.Add<PhysicsDemoPad>();
     }
 }

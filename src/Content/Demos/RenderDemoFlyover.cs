@@ -4,7 +4,7 @@ using Kiln.Core;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>Circles the demo block at a slow drift in height, always looking at its middle.</summary>
-public sealed class RenderDemoFlyover : Component, ILateUpdate
+public sealed class RenderDemoFlyover : Component, IPostUpdate
 {
     public float Radius { get; set; } = 42f;
 
@@ -15,7 +15,7 @@ public sealed class RenderDemoFlyover : Component, ILateUpdate
 
     protected override void OnStart() => Place();
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         Angle += Speed * Time.DeltaTime;
         Place();

@@ -6,7 +6,7 @@ using Kiln.Rendering;
 namespace MetroBlitz.Content.Demos;
 
 /// <summary>On-screen text and the origin's axes as debug lines; labels follow the movers through the camera.</summary>
-public sealed class RenderDemoHud : Component, ILateUpdate
+public sealed class RenderDemoHud : Component, IPostUpdate
 {
     private Font _font = Font.Default;
     private SceneObject? _glow;
@@ -18,7 +18,7 @@ public sealed class RenderDemoHud : Component, ILateUpdate
         _glow = Runtime.Find("Glow");
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         var rendering = Runtime.Rendering;
         var canvas = rendering.Canvas;

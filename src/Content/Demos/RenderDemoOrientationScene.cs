@@ -18,7 +18,7 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
     public override IEnumerable<float> Build(Runtime runtime)
     {
         runtime.Rendering.Settings.FogMode = FogMode.Off;
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(45f, 30f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(45f, 30f, 0f);
         var floor = Kiln.Rendering.Primitives.Create(runtime, PrimitiveShape.Plane, "Floor", new Color(0.5f, 0.5f, 0.5f));
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Marker(runtime, "+X", new Vector3(5f, 0f, 0f), Color.Red);
@@ -27,10 +27,10 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
         Marker(runtime, "origin", Vector3.Zero, Color.White);
 
         var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
+        camera.Add<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -12f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
-        new SceneObject(runtime, "Labels").AddComponent<OrientationLabels>();
+        new SceneObject(runtime, "Labels").Add<OrientationLabels>();
         yield return 1f;
     }
 
@@ -42,18 +42,18 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
     }
 
     /// <summary>Writes each marker's name over it, placed through the camera's world-to-screen conversion.</summary>
-    private sealed class OrientationLabels : Component, ILateUpdate
+    private sealed class OrientationLabels : Component, IPostUpdate
     {
         private readonly List<SceneObject> _markers = [];
         private Font _font = Font.Default;
 
         protected override void OnStart()
         {
-            _markers.AddRange(Runtime.FindAllWithTag("Marker"));
+            _markers.AddRange(Runtime.FindAllTagged("Marker"));
             _font = GameFonts.Bold();
         }
 
-        void ILateUpdate.LateUpdate()
+        void IPostUpdate.PostUpdate()
         {
             var rendering = Runtime.Rendering;
             if (rendering.MainCamera is not { } camera)

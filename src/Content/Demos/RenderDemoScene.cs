@@ -37,12 +37,12 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         settings.AmbientColor = new Color(0.40f, 0.43f, 0.50f);
         runtime.Rendering.Gizmos.Enabled = true;
 
-        var sun = new SceneObject(runtime, "Sun").AddComponent<Light>();
+        var sun = new SceneObject(runtime, "Sun").Add<Light>();
         sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
 
         var ground = Kiln.Rendering.Primitives.Create(runtime, PrimitiveShape.Plane, "Ground", new Color(0.42f, 0.46f, 0.42f));
         ground.Transform.LocalScale = new Vector3(30f, 1f, 30f);
-        ground.GetComponent<MeshRenderer>()!.Static = true;
+        ground.Get<MeshRenderer>()!.Static = true;
         yield return 0.1f;
 
         BuildBlock(runtime, primitives);
@@ -52,10 +52,10 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         AddEffects(runtime);
 
         var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FarClip = 400f;
-        camera.AddComponent<AudioListener>();
-        camera.AddComponent<RenderDemoFlyover>();
-        new SceneObject(runtime, "Hud").AddComponent<RenderDemoHud>();
+        camera.Add<Camera>().FarClip = 400f;
+        camera.Add<AudioListener>();
+        camera.Add<RenderDemoFlyover>();
+        new SceneObject(runtime, "Hud").Add<RenderDemoHud>();
         yield return 1f;
     }
 
@@ -100,7 +100,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
             item.Transform.LocalScale = scale;
             item.Transform.Position = new Vector3(origin + (gx * spacing), lift, origin + (gz * spacing));
             item.Transform.Rotation = Rotations.Euler(0f, random.Range(0, 4) * 90f + random.Range(-8f, 8f), 0f);
-            item.GetComponent<MeshRenderer>()!.Static = true;
+            item.Get<MeshRenderer>()!.Static = true;
         }
     }
 
@@ -111,18 +111,18 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
             var shape = i % 2 == 0 ? PrimitiveShape.Cube : PrimitiveShape.Capsule;
             var mover = Kiln.Rendering.Primitives.Create(runtime, shape, $"Mover {i}", Palette[i % Palette.Length] with { R = 1f });
             mover.Transform.Position = new Vector3(-10f + (i * 4f), 14f, 4f);
-            mover.AddComponent<RenderDemoSpinner>().Phase = i;
+            mover.Add<RenderDemoSpinner>().Phase = i;
         }
 
         var glass = Kiln.Rendering.Primitives.Create(runtime, PrimitiveShape.Sphere, "Glass", new Color(0.5f, 0.8f, 1f, 0.45f));
-        glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+        glass.Get<MeshRenderer>()!.Material.Transparent = true;
         glass.Transform.Position = new Vector3(0f, 6f, 0f);
         glass.Transform.LocalScale = new Vector3(7f, 7f, 7f);
         var glow = Kiln.Rendering.Primitives.Create(runtime, PrimitiveShape.Sphere, "Glow", new Color(1f, 0.6f, 0.2f));
-        glow.GetComponent<MeshRenderer>()!.Material.Emission = new Color(0.9f, 0.45f, 0.1f);
+        glow.Get<MeshRenderer>()!.Material.Emission = new Color(0.9f, 0.45f, 0.1f);
         glow.Transform.Position = new Vector3(0f, 6f, 0f);
         glow.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        var hum = glow.AddComponent<AudioSource>();
+        var hum = glow.Add<AudioSource>();
         hum.Clip = ClipSynth.EngineHum();
         hum.Loop = true;
         hum.SpatialBlend = 1f;
@@ -135,7 +135,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         var smoke = new SceneObject(runtime, "Smoke");
         smoke.Transform.Position = new Vector3(7f, 0.5f, -7f);
         smoke.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
-        var puffs = smoke.AddComponent<ParticleSystem>();
+        var puffs = smoke.Add<ParticleSystem>();
         puffs.EmissionRate = 40f;
         puffs.StartLifetime = new Vector2(2.5f, 4f);
         puffs.StartSpeed = new Vector2(2f, 3.5f);
@@ -148,7 +148,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         var sparks = new SceneObject(runtime, "Sparks");
         sparks.Transform.Position = new Vector3(-7f, 1f, -6f);
         sparks.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
-        var fountain = sparks.AddComponent<ParticleSystem>();
+        var fountain = sparks.Add<ParticleSystem>();
         fountain.EmissionRate = 60f;
         fountain.ConeAngle = 20f;
         fountain.StartSpeed = new Vector2(7f, 10f);
@@ -161,7 +161,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         fountain.Duration = 2f;
         fountain.Bursts.Add(new ParticleBurst(0.5f, 40));
 
-        var ribbon = new SceneObject(runtime, "Ribbon").AddComponent<LineRenderer>();
+        var ribbon = new SceneObject(runtime, "Ribbon").Add<LineRenderer>();
         ribbon.StartWidth = 0.6f;
         ribbon.EndWidth = 0.1f;
         ribbon.StartColor = new Color(1f, 0.2f, 0.5f);
@@ -175,7 +175,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
 
         ribbon.SetPositions(points);
 
-        var ring = new SceneObject(runtime, "Ring").AddComponent<LineRenderer>();
+        var ring = new SceneObject(runtime, "Ring").Add<LineRenderer>();
         ring.Loop = true;
         ring.StartWidth = ring.EndWidth = 0.3f;
         ring.StartColor = ring.EndColor = new Color(1f, 1f, 0.3f);

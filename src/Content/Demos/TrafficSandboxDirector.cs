@@ -43,12 +43,12 @@ public sealed class TrafficSandboxDirector : Component, IUpdate
     void IUpdate.Update()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.G) && _driven?.Drive is { } drive)
+        if (input.KeyPressed(Key.G) && _driven?.Drive is { } drive)
         {
             drive.AutomaticGear = !drive.AutomaticGear;
         }
 
-        if (input.GetKeyDown(Key.F))
+        if (input.KeyPressed(Key.F))
         {
             if (_driven is not null)
             {
@@ -78,7 +78,7 @@ public sealed class TrafficSandboxDirector : Component, IUpdate
         (vehicle.Drive as Kiln.Packages.Vehicles.Cars.VehicleControl)?.DoorOpenSound.Play();
         var side = vehicle.Transform.Position - (vehicle.Transform.Right * 2.2f);
         _walker.Transform.SetPositionAndRotation(new Vector3(side.X, 0.9f, side.Z), Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f));
-        _walker.SetActive(true);
+        _walker.Switch(true);
         Runtime.Traffic.PlayerTarget = _walker.Transform;
         _camera.Target = _walker.Transform;
         _camera.Distance = 5f;
@@ -107,7 +107,7 @@ public sealed class TrafficSandboxDirector : Component, IUpdate
 
         nearest.Status = VehicleStatus.PlayerDriven;
         (nearest.Drive as Kiln.Packages.Vehicles.Cars.VehicleControl)?.DoorCloseSound.Play();
-        _walker.SetActive(false);
+        _walker.Switch(false);
         Runtime.Traffic.PlayerTarget = null;
         _camera.Target = nearest.Transform;
         _camera.Distance = nearest.HalfLength > 1.5f ? 7.5f : 5f;
@@ -118,8 +118,8 @@ public sealed class TrafficSandboxDirector : Component, IUpdate
     private void Walk(InputSystem input)
     {
         var dt = Time.DeltaTime;
-        var turn = input.GetAxisRaw("Horizontal") * 150f * dt;
-        var walk = input.GetAxisRaw("Vertical") * 5f * dt;
+        var turn = input.RawAxis("Horizontal") * 150f * dt;
+        var walk = input.RawAxis("Vertical") * 5f * dt;
         var t = _walker.Transform;
         t.Rotation = Rotations.Euler(0f, t.EulerAngles.Y + turn, 0f);
         t.Position += t.Forward * walk;

@@ -120,10 +120,10 @@ internal static class TrafficSandboxRoads
     {
         var obj = new SceneObject(runtime, "Road node") { Layer = GameLayers.Road };
         obj.Transform.Position = position;
-        var node = obj.AddComponent<RoadNode>();
+        var node = obj.Add<RoadNode>();
         node.widthDistance = LaneOffset;
         node.mode = RoadNode.TwoWay;
-        var volume = obj.AddComponent<BoxCollider>();
+        var volume = obj.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(LaneOffset * 4f, 2f, LaneOffset * 4f);
         return node;
@@ -147,7 +147,7 @@ internal static class TrafficSandboxRoads
         var slab = Primitives.Create(runtime, PrimitiveShape.Cube, name, color);
         slab.Transform.SetPositionAndRotation(position, rotation);
         slab.Transform.LocalScale = scale;
-        slab.GetComponent<MeshRenderer>()!.Static = true;
+        slab.Get<MeshRenderer>()!.Static = true;
     }
 
     private static RoadNode Nearest(List<RoadNode> nodes, Vector3 to)

@@ -38,14 +38,14 @@ public static class TrafficSandboxScene
         settings.FogMode = FogMode.Linear;
         settings.FogStartDistance = 90f;
         settings.FogEndDistance = 260f;
-        new SceneObject(runtime, "Sun").AddComponent<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        new SceneObject(runtime, "Sun").Add<Light>().Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         var ground = Primitives.Create(runtime, PrimitiveShape.Cube, "Ground", new Color(0.36f, 0.5f, 0.32f));
         ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
-        ground.AddComponent<BoxCollider>();
-        ground.GetComponent<MeshRenderer>()!.Static = true;
+        ground.Add<BoxCollider>();
+        ground.Get<MeshRenderer>()!.Static = true;
 
         var roads = TrafficSandboxRoads.Build(runtime);
         Buildings(runtime);
@@ -56,26 +56,26 @@ public static class TrafficSandboxScene
         {
             var node = roads.Loop[(i * step) + 1];
             var forward = i % 2 == 0;
-            var car = Car(runtime, $"Traffic {i}", node, forward ? node.nextNode! : node.previousNode!, forward ? LaneSide.Left : LaneSide.Right, CarSpec.Car, Paints[i], VehicleStatus.AIDriven);
-            car.GetComponent<AIVehicle>()!.Driver.CruiseSpeed = 9f + (i % 3);
+            var car = Car(runtime, $"Traffic {i}", node, forward ? node.nextNode! : node.previousNode!, forward ? LaneSide.Left : LaneSide.Right, CarTuning.Car, Paints[i], VehicleStatus.AIDriven);
+            car.Get<AIVehicle>()!.Driver.CruiseSpeed = 9f + (i % 3);
         }
 
-        var police = Car(runtime, "Police", roads.Cross[2], roads.Cross[3], LaneSide.Left, CarSpec.Police, new Color(0.95f, 0.95f, 0.97f), VehicleStatus.PoliceCar);
+        var police = Car(runtime, "Police", roads.Cross[2], roads.Cross[3], LaneSide.Left, CarTuning.Police, new Color(0.95f, 0.95f, 0.97f), VehicleStatus.PoliceCar);
         police.SceneObject.Tag = "PoliceCarOrv";
-        police.GetComponent<AIVehicle>()!.SightMask = 1 << GameLayers.Building;
-        VehicleLooks.AddLightBar(police, CarSpec.Police);
+        police.Get<AIVehicle>()!.SightMask = 1 << GameLayers.Building;
+        VehicleLooks.AddLightBar(police, CarTuning.Police);
 
         var start = roads.Loop[(step * 3) + 4];
-        var playerCar = Car(runtime, "Player car", start, start.previousNode!, LaneSide.Right, CarSpec.Car, new Color(0.1f, 0.75f, 0.85f), VehicleStatus.PlayerDriven);
+        var playerCar = Car(runtime, "Player car", start, start.previousNode!, LaneSide.Right, CarTuning.Car, new Color(0.1f, 0.75f, 0.85f), VehicleStatus.PlayerDriven);
         var bikePlace = start.Position + new Vector3(0f, 0f, 0f) + (Vector3.Normalize(start.RoadDirection) * -8f) + (Vector3.Cross(Vector3.UnitY, start.RoadDirection) * 7f);
         var bike = Bike(runtime, bikePlace, TrafficSandboxRoads.LanePlace(start, start.previousNode!, LaneSide.Right).Heading);
 
-        var controls = new SceneObject(runtime, "Control manager").AddComponent<ControlManager>();
+        var controls = new SceneObject(runtime, "Control manager").Add<ControlManager>();
         controls.ControlMode = ControlManager.KeyboardMode;
 
         var cameraObject = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
-        var follow = cameraObject.AddComponent<VehicleCamera>();
+        cameraObject.Add<Camera>().FieldOfView = 60f;
+        var follow = cameraObject.Add<VehicleCamera>();
         follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);
         follow.ObstructionMask = 1 << GameLayers.Building;
         follow.Target = playerCar.Transform;
@@ -83,13 +83,13 @@ public static class TrafficSandboxScene
         var walker = Primitives.Create(runtime, PrimitiveShape.Capsule, "Walker", new Color(0.95f, 0.75f, 0.55f));
         walker.Layer = GameLayers.Player;
         walker.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
-        walker.SetActive(false);
+        walker.Switch(false);
 
-        var director = new SceneObject(runtime, "Sandbox director").AddComponent<TrafficSandboxDirector>();
-        director.Setup(controls, follow, walker, playerCar.GetComponent<AIVehicle>()!, bike.GetComponent<AIVehicle>()!);
+        var director = new SceneObject(runtime, "Sandbox director").Add<TrafficSandboxDirector>();
+        director.Setup(controls, follow, walker, playerCar.Get<AIVehicle>()!, bike.Get<AIVehicle>()!);
     }
 
-    private static VehicleControl Car(Runtime runtime, string name, RoadNode node, RoadNode toward, LaneSide side, CarSpec model, Color paint, VehicleStatus status)
+    private static VehicleControl Car(Runtime runtime, string name, RoadNode node, RoadNode toward, LaneSide side, CarTuning model, Color paint, VehicleStatus status)
     {
         var (position, heading) = TrafficSandboxRoads.LanePlace(node, toward, side);
         var root = new SceneObject(runtime, name) { Layer = GameLayers.Vehicle, Tag = "Vehicle" };
@@ -97,7 +97,7 @@ public static class TrafficSandboxScene
         var car = VehicleBuilder.BuildCar(root, model);
         VehicleBuilder.AttachSounds(car);
         VehicleLooks.DressCar(car, model, paint);
-        var ai = root.GetComponent<AIVehicle>()!;
+        var ai = root.Get<AIVehicle>()!;
         ai.Status = status;
         ai.currentNode = node;
         ai.nextNode = toward;
@@ -113,7 +113,7 @@ public static class TrafficSandboxScene
         root.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.6f, 0f), Rotations.Euler(0f, heading, 0f));
         var bike = VehicleBuilder.BuildBike(root);
         VehicleLooks.DressBike(bike, new Color(0.85f, 0.1f, 0.1f));
-        root.GetComponent<AIVehicle>()!.Status = VehicleStatus.EmptyEngineOff;
+        root.Get<AIVehicle>()!.Status = VehicleStatus.EmptyEngineOff;
         return bike;
     }
 
@@ -149,8 +149,8 @@ public static class TrafficSandboxScene
                 building.Layer = GameLayers.Building;
                 building.Transform.Position = new Vector3(x + (lot * 0.5f), height * 0.5f, z + (lot * 0.5f));
                 building.Transform.LocalScale = new Vector3(lot - 3f, height, lot - 3f);
-                building.AddComponent<BoxCollider>();
-                building.GetComponent<MeshRenderer>()!.Static = true;
+                building.Add<BoxCollider>();
+                building.Get<MeshRenderer>()!.Static = true;
             }
         }
     }

@@ -20,18 +20,18 @@ internal sealed class UiGalleryKit(Runtime runtime)
     public Sprite Disc { get; } = UiGalleryTextures.Disc();
 
     /// <summary>An element placed by its top-left corner, in reference units from the parent's top-left.</summary>
-    public RectTransform At(RectTransform parent, string name, float x, float y, float width, float height)
+    public UiRect At(UiRect parent, string name, float x, float y, float width, float height)
     {
-        var rect = new SceneObject(runtime, name, parent.SceneObject).AddComponent<RectTransform>();
+        var rect = new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>();
         return rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
     }
 
-    public RectTransform Fill(RectTransform parent, string name) =>
-        new SceneObject(runtime, name, parent.SceneObject).AddComponent<RectTransform>().Stretch();
+    public UiRect Fill(UiRect parent, string name) =>
+        new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>().Stretch();
 
-    public Image Sliced(RectTransform rect, Color color)
+    public Image Sliced(UiRect rect, Color color)
     {
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Sprite = Rounded;
         image.Type = ImageType.Sliced;
         image.Color = color;
@@ -39,7 +39,7 @@ internal sealed class UiGalleryKit(Runtime runtime)
     }
 
     /// <summary>A titled panel; its content goes below the title.</summary>
-    public RectTransform Panel(RectTransform parent, string title, float x, float y, float width, float height)
+    public UiRect Panel(UiRect parent, string title, float x, float y, float width, float height)
     {
         var panel = At(parent, title, x, y, width, height);
         Sliced(panel, PanelColor);
@@ -47,10 +47,10 @@ internal sealed class UiGalleryKit(Runtime runtime)
         return panel;
     }
 
-    public Label Label(RectTransform parent, string name, string text, float x, float y, float width, float height, int size,
+    public Label Label(UiRect parent, string name, string text, float x, float y, float width, float height, int size,
         TextAnchor alignment = TextAnchor.UpperLeft)
     {
-        var label = At(parent, name, x, y, width, height).SceneObject.AddComponent<Label>();
+        var label = At(parent, name, x, y, width, height).SceneObject.Add<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Alignment = alignment;
@@ -58,16 +58,16 @@ internal sealed class UiGalleryKit(Runtime runtime)
         return label;
     }
 
-    public Button Button(RectTransform parent, string caption, float x, float y, float width, float height, Color color)
+    public Button Button(UiRect parent, string caption, float x, float y, float width, float height, Color color)
     {
         var rect = At(parent, caption, x, y, width, height);
         Sliced(rect, color);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.Add<Button>();
         Label(rect, "Caption", caption, 0f, 0f, width, height, 26, TextAnchor.MiddleCenter);
         return button;
     }
 
-    public Toggle Toggle(RectTransform parent, string caption, float x, float y, ToggleGroup? group, bool on)
+    public Toggle Toggle(UiRect parent, string caption, float x, float y, ToggleGroup? group, bool on)
     {
         var rect = At(parent, caption, x, y, 260f, 44f);
         var box = At(rect, "Box", 0f, 2f, 40f, 40f);
@@ -75,10 +75,10 @@ internal sealed class UiGalleryKit(Runtime runtime)
         var check = At(box, "Check", 8f, 8f, 24f, 24f);
         var mark = Sliced(check, Accent);
         mark.RaycastTarget = false;
-        var hit = rect.SceneObject.AddComponent<Image>();
+        var hit = rect.SceneObject.Add<Image>();
         hit.Color = Color.Clear;
-        var toggle = rect.SceneObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box.SceneObject.GetComponent<Image>();
+        var toggle = rect.SceneObject.Add<Toggle>();
+        toggle.TargetGraphic = box.SceneObject.Get<Image>();
         toggle.Checkmark = mark;
         toggle.Group = group;
         toggle.IsOn = on;
@@ -86,7 +86,7 @@ internal sealed class UiGalleryKit(Runtime runtime)
         return toggle;
     }
 
-    public Slider Slider(RectTransform parent, string name, float x, float y, float width, float height, SliderDirection direction)
+    public Slider Slider(UiRect parent, string name, float x, float y, float width, float height, SliderDirection direction)
     {
         var rect = At(parent, name, x, y, width, height);
         var vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
@@ -107,13 +107,13 @@ internal sealed class UiGalleryKit(Runtime runtime)
         var fill = Fill(track, "Fill");
         Sliced(fill, Accent).RaycastTarget = false;
         var area = Fill(rect, "Handle Area");
-        var handle = new SceneObject(runtime, "Handle", area.SceneObject).AddComponent<RectTransform>();
+        var handle = new SceneObject(runtime, "Handle", area.SceneObject).Add<UiRect>();
         handle.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(thickness, thickness));
-        var knob = handle.SceneObject.AddComponent<Image>();
+        var knob = handle.SceneObject.Add<Image>();
         knob.Sprite = Disc;
-        var hit = rect.SceneObject.AddComponent<Image>();
+        var hit = rect.SceneObject.Add<Image>();
         hit.Color = Color.Clear;
-        var slider = rect.SceneObject.AddComponent<Slider>();
+        var slider = rect.SceneObject.Add<Slider>();
         slider.TargetGraphic = knob;
         slider.Direction = direction;
         slider.FillRect = fill;

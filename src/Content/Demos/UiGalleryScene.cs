@@ -27,13 +27,13 @@ public static class UiGalleryScene
 
     private static void Build(Runtime runtime)
     {
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.11f);
 
-        var canvas = new SceneObject(runtime, "Canvas").AddComponent<Canvas>();
+        var canvas = new SceneObject(runtime, "Canvas").Add<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
-        var root = canvas.RectTransform;
+        var root = canvas.UiRect;
         var kit = new UiGalleryKit(runtime);
         kit.Label(root, "Heading", "Kiln UI gallery", 40f, 20f, 900f, 60f, 44).Color = UiGalleryKit.Accent;
 
@@ -44,10 +44,10 @@ public static class UiGalleryScene
         Texts(kit, root);
         Images(kit, root);
         FadesAndHud(runtime, kit, root);
-        new SceneObject(runtime, "GUI picture").AddComponent<UiGalleryPicture>();
+        new SceneObject(runtime, "GUI picture").Add<UiGalleryPicture>();
     }
 
-    private static Button Buttons(UiGalleryKit kit, RectTransform root)
+    private static Button Buttons(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Buttons", 40f, 90f, 560f, 250f);
         var play = kit.Button(panel, "Play", 20f, 70f, 250f, 64f, UiGalleryKit.Accent);
@@ -62,10 +62,10 @@ public static class UiGalleryScene
         return play;
     }
 
-    private static void Toggles(UiGalleryKit kit, RectTransform root)
+    private static void Toggles(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Toggles", 40f, 360f, 560f, 230f);
-        var group = panel.SceneObject.AddComponent<ToggleGroup>();
+        var group = panel.SceneObject.Add<ToggleGroup>();
         kit.Toggle(panel, "Easy", 20f, 70f, group, on: false);
         kit.Toggle(panel, "Normal", 20f, 120f, group, on: true);
         kit.Toggle(panel, "Hard", 20f, 170f, group, on: false);
@@ -73,7 +73,7 @@ public static class UiGalleryScene
         kit.Toggle(panel, "Vibration", 300f, 120f, null, on: false);
     }
 
-    private static void Sliders(UiGalleryKit kit, RectTransform root)
+    private static void Sliders(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Sliders", 40f, 610f, 560f, 430f);
         kit.Label(panel, "Volume caption", "Volume", 20f, 70f, 300f, 36f, 24);
@@ -98,13 +98,13 @@ public static class UiGalleryScene
         kit.Slider(panel, "Lift", 470f, 110f, 40f, 290f, SliderDirection.BottomToTop).Value = 0.45f;
     }
 
-    private static void ScrollList(UiGalleryKit kit, RectTransform root)
+    private static void ScrollList(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Scroll view", 640f, 90f, 560f, 520f);
         var view = kit.At(panel, "Viewport", 20f, 70f, 480f, 430f);
         kit.Sliced(view, new Color(0.08f, 0.09f, 0.12f));
-        view.SceneObject.AddComponent<Mask>();
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        view.SceneObject.Add<Mask>();
+        var scroll = view.SceneObject.Add<ScrollView>();
         scroll.Horizontal = false;
         const int rows = 20;
         const float rowHeight = 70f;
@@ -120,15 +120,15 @@ public static class UiGalleryScene
         kit.Sliced(barRect, UiGalleryKit.Track);
         var handle = kit.Fill(barRect, "Handle");
         kit.Sliced(handle, UiGalleryKit.Accent);
-        var bar = barRect.SceneObject.AddComponent<Scrollbar>();
+        var bar = barRect.SceneObject.Add<Scrollbar>();
         bar.Direction = SliderDirection.BottomToTop;
         bar.HandleRect = handle;
-        bar.TargetGraphic = handle.SceneObject.GetComponent<Image>();
+        bar.TargetGraphic = handle.SceneObject.Get<Image>();
         scroll.VerticalScrollbar = bar;
         scroll.VerticalNormalizedPosition = 0.85f;
     }
 
-    private static void Texts(UiGalleryKit kit, RectTransform root)
+    private static void Texts(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Text", 640f, 630f, 560f, 410f);
         var anchors = new[] { TextAnchor.UpperLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight };
@@ -155,18 +155,18 @@ public static class UiGalleryScene
         fit.MaxSize = 60;
     }
 
-    private static void Images(UiGalleryKit kit, RectTransform root)
+    private static void Images(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Images", 1240f, 90f, 640f, 340f);
         var badge = new Sprite(UiGalleryTextures.Badge());
-        var simple = kit.At(panel, "Simple", 20f, 70f, 120f, 120f).SceneObject.AddComponent<Image>();
+        var simple = kit.At(panel, "Simple", 20f, 70f, 120f, 120f).SceneObject.Add<Image>();
         simple.Sprite = badge;
         kit.Label(panel, "Simple caption", "Simple", 20f, 195f, 120f, 30f, 20, TextAnchor.UpperCenter);
 
         kit.Sliced(kit.At(panel, "Sliced", 160f, 70f, 200f, 120f), new Color(0.35f, 0.65f, 0.5f));
         kit.Label(panel, "Sliced caption", "Sliced", 160f, 195f, 200f, 30f, 20, TextAnchor.UpperCenter);
 
-        var radial = kit.At(panel, "Radial", 380f, 70f, 120f, 120f).SceneObject.AddComponent<Image>();
+        var radial = kit.At(panel, "Radial", 380f, 70f, 120f, 120f).SceneObject.Add<Image>();
         radial.Sprite = kit.Disc;
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
@@ -176,14 +176,14 @@ public static class UiGalleryScene
         Tweener.Value(panel.Runtime, 0.05f, 1f, 3f, v => radial.FillAmount = v)
             .SetEase(Ease.Linear).SetLoops(-1).SetDelay(1f);
 
-        var raw = kit.At(panel, "Raw", 520f, 70f, 100f, 120f).SceneObject.AddComponent<RawImage>();
+        var raw = kit.At(panel, "Raw", 520f, 70f, 100f, 120f).SceneObject.Add<RawImage>();
         raw.Texture = UiGalleryTextures.Checker();
         raw.UvRect = new Rect(0f, 0f, 2f, 2f);
         kit.Label(panel, "Raw caption", "Raw image", 500f, 195f, 140f, 30f, 20, TextAnchor.UpperCenter);
 
         var track = kit.At(panel, "Fill track", 20f, 245f, 480f, 28f);
         kit.Sliced(track, UiGalleryKit.Track);
-        var bar = kit.Fill(track, "Fill").SceneObject.AddComponent<Image>();
+        var bar = kit.Fill(track, "Fill").SceneObject.Add<Image>();
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.7f;
         bar.Color = new Color(0.3f, 0.75f, 0.45f);
@@ -191,61 +191,61 @@ public static class UiGalleryScene
 
         var column = kit.At(panel, "Column", 540f, 230f, 40f, 90f);
         kit.Sliced(column, UiGalleryKit.Track);
-        var level = kit.Fill(column, "Level").SceneObject.AddComponent<Image>();
+        var level = kit.Fill(column, "Level").SceneObject.Add<Image>();
         level.Type = ImageType.Filled;
         level.FillMethod = FillMethod.Vertical;
         level.FillAmount = 0.4f;
         level.Color = new Color(0.35f, 0.6f, 0.95f);
     }
 
-    private static void FadesAndHud(Runtime runtime, UiGalleryKit kit, RectTransform root)
+    private static void FadesAndHud(Runtime runtime, UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Fade groups, HUD and minimap", 1240f, 450f, 640f, 590f);
         var outer = kit.At(panel, "Outer group", 20f, 70f, 340f, 150f);
         kit.Sliced(outer, new Color(0.85f, 0.35f, 0.3f));
-        outer.SceneObject.AddComponent<FadeGroup>().Alpha = 0.9f;
+        outer.SceneObject.Add<FadeGroup>().Alpha = 0.9f;
         kit.Label(outer, "Outer caption", "alpha 0.9", 10f, 8f, 200f, 30f, 20);
         var inner = kit.At(outer, "Inner group", 120f, 45f, 200f, 90f);
         kit.Sliced(inner, new Color(0.95f, 0.85f, 0.35f));
-        inner.SceneObject.AddComponent<FadeGroup>().Alpha = 0.5f;
+        inner.SceneObject.Add<FadeGroup>().Alpha = 0.5f;
         kit.Label(inner, "Inner caption", "0.9 × 0.5 — déjà vu", 10f, 8f, 180f, 30f, 20).Color = Color.Black;
 
         var stickZone = kit.At(panel, "Stick zone", 20f, 240f, 330f, 330f);
         kit.Sliced(stickZone, new Color(1f, 1f, 1f, 0.06f));
         var ring = kit.At(stickZone, "Ring", 65f, 65f, 200f, 200f);
-        var ringImage = ring.SceneObject.AddComponent<Image>();
+        var ringImage = ring.SceneObject.Add<Image>();
         ringImage.Sprite = kit.Disc;
         ringImage.Color = new Color(1f, 1f, 1f, 0.25f);
-        var knob = new SceneObject(runtime, "Knob", ring.SceneObject).AddComponent<RectTransform>()
+        var knob = new SceneObject(runtime, "Knob", ring.SceneObject).Add<UiRect>()
             .Place(new Vector2(0.5f), new Vector2(35f, 25f), new Vector2(90f, 90f));
         knob.Pivot = new Vector2(0.5f);
-        var knobImage = knob.SceneObject.AddComponent<Image>();
+        var knobImage = knob.SceneObject.Add<Image>();
         knobImage.Sprite = kit.Disc;
         knobImage.Color = new Color(1f, 1f, 1f, 0.85f);
-        var stick = stickZone.SceneObject.AddComponent<Joystick>();
+        var stick = stickZone.SceneObject.Add<Joystick>();
         stick.Background = ring;
         stick.Handle = knob;
         kit.Label(stickZone, "Stick caption", "Stick", 10f, 6f, 200f, 30f, 20);
 
         var fireRect = kit.At(panel, "Fire", 380f, 330f, 110f, 110f);
-        var fireImage = fireRect.SceneObject.AddComponent<Image>();
+        var fireImage = fireRect.SceneObject.Add<Image>();
         fireImage.Sprite = kit.Disc;
         fireImage.Color = new Color(0.9f, 0.3f, 0.25f);
-        fireRect.SceneObject.AddComponent<OnScreenButton>().ButtonName = "Fire1";
+        fireRect.SceneObject.Add<OnScreenButton>().ButtonName = "Fire1";
         kit.Label(fireRect, "Caption", "FIRE", 0f, 0f, 110f, 110f, 24, TextAnchor.MiddleCenter);
 
         var pad = kit.At(panel, "Look pad", 510f, 330f, 110f, 240f);
         kit.Sliced(pad, new Color(0.3f, 0.6f, 0.9f, 0.3f));
-        pad.SceneObject.AddComponent<TouchPad>();
+        pad.SceneObject.Add<TouchPad>();
         kit.Label(pad, "Caption", "Look pad", 0f, 0f, 110f, 240f, 20, TextAnchor.MiddleCenter);
 
         Minimap(runtime, kit, panel);
     }
 
-    private static void Minimap(Runtime runtime, UiGalleryKit kit, RectTransform panel)
+    private static void Minimap(Runtime runtime, UiGalleryKit kit, UiRect panel)
     {
         var rect = kit.At(panel, "Minimap", 390f, 70f, 230f, 200f);
-        var map = rect.SceneObject.AddComponent<MinimapView>();
+        var map = rect.SceneObject.Add<MinimapView>();
         map.ViewSize = 120f;
         kit.Label(panel, "Minimap caption", "Minimap", 390f, 275f, 230f, 30f, 20, TextAnchor.UpperCenter);
 
@@ -268,11 +268,11 @@ public static class UiGalleryScene
             }
         }
 
-        var giver = new SceneObject(runtime, "Mission giver").AddComponent<MapMarker>();
+        var giver = new SceneObject(runtime, "Mission giver").Add<MapMarker>();
         giver.Transform.Position = new Vector3(35f, 0f, 25f);
         giver.Color = new Color(1f, 0.85f, 0.2f);
         giver.Size = 14f;
-        var target = new SceneObject(runtime, "Far target").AddComponent<MapMarker>();
+        var target = new SceneObject(runtime, "Far target").Add<MapMarker>();
         target.Transform.Position = new Vector3(-300f, 0f, 200f);
         target.Color = new Color(0.95f, 0.3f, 0.3f);
         target.Size = 12f;
@@ -280,7 +280,7 @@ public static class UiGalleryScene
 
     private static void Feature(Runtime runtime, Vector3 at, Vector2 size, Color color, float yaw)
     {
-        var feature = new SceneObject(runtime, "Map feature").AddComponent<MapFeature>();
+        var feature = new SceneObject(runtime, "Map feature").Add<MapFeature>();
         feature.Transform.Position = at;
         feature.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         feature.Size = size;

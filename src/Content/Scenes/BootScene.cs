@@ -16,11 +16,11 @@ public sealed class BootScene : SceneBuilder
     {
         SceneKit.PersistentServices(runtime);
 
-        var ads = new SceneObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        var ads = new SceneObject(runtime, "AdsManager").Add<AdsManager>();
         AdUnits.Configure(ads, runtime);
 
-        _ = new SceneObject(runtime, "Consent").AddComponent<ConsentManagementSystem>();
-        new SceneObject(runtime, "SceneFlow").AddComponent<initializingMainScene>().SceneName = GameScenes.MainMenu;
+        _ = new SceneObject(runtime, "Consent").Add<ConsentManagementSystem>();
+        new SceneObject(runtime, "SceneFlow").Add<initializingMainScene>().SceneName = GameScenes.MainMenu;
         yield return 1f;
     }
 }

@@ -35,7 +35,7 @@ public sealed class GameplayScene : SceneBuilder
         }
 
         var sun = new SceneObject(runtime, "Sun");
-        sun.AddComponent<Light>();
+        sun.Add<Light>();
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         runtime.Navigation.Bake(CityNavigation.Builder(layout));
@@ -53,7 +53,7 @@ public sealed class GameplayScene : SceneBuilder
             view.FarClip = 1500f;
         }
 
-        new SceneObject(runtime, "HUD").AddComponent<CharacterHud>().Font = GameFonts.Bold();
+        new SceneObject(runtime, "HUD").Add<CharacterHud>().Font = GameFonts.Bold();
         PlayerVehicles(runtime, layout, player, camera);
         yield return 1f;
     }
@@ -63,18 +63,18 @@ public sealed class GameplayScene : SceneBuilder
     {
         var (plazaMin, plazaEdge) = layout.Block(Plan.BlocksX / 2, Plan.BlocksZ / 2);
         var kerbX = plazaMin.X - (Plan.RoadWidth / 2f) + (Plan.LaneWidth * 1.5f);
-        CityParking.Park(runtime, "Parked car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.3f)), 180f, CarSpec.Car, new Color(0.1f, 0.75f, 0.85f));
-        CityParking.Park(runtime, "Parked sports car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.6f)), 180f, CarSpec.Car, new Color(0.9f, 0.2f, 0.2f));
+        CityParking.Park(runtime, "Parked car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.3f)), 180f, CarTuning.Car, new Color(0.1f, 0.75f, 0.85f));
+        CityParking.Park(runtime, "Parked sports car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.6f)), 180f, CarTuning.Car, new Color(0.9f, 0.2f, 0.2f));
 
-        var controls = new SceneObject(runtime, "Control manager").AddComponent<ControlManager>();
+        var controls = new SceneObject(runtime, "Control manager").Add<ControlManager>();
         controls.ControlMode = ControlManager.KeyboardMode;
         var driveView = new SceneObject(runtime, "Drive camera");
-        driveView.AddComponent<Camera>().FarClip = 1500f;
-        var follow = driveView.AddComponent<VehicleCamera>();
+        driveView.Add<Camera>().FarClip = 1500f;
+        var follow = driveView.Add<VehicleCamera>();
         follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);
         follow.ObstructionMask = 1 << GameLayers.Building;
 
-        var entry = new SceneObject(runtime, "Vehicle entry").AddComponent<CityVehicleEntry>();
+        var entry = new SceneObject(runtime, "Vehicle entry").Add<CityVehicleEntry>();
         entry.Player = player;
         entry.FootCamera = footCamera;
         entry.DriveCamera = follow;

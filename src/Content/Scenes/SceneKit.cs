@@ -15,8 +15,8 @@ internal static class SceneKit
     public static SceneObject PersistentServices(Runtime runtime)
     {
         var services = new SceneObject(runtime, ServicesObjectName);
-        services.AddComponent<GameConfiguration>();
-        services.AddComponent<GameConfigurationLoot>();
+        services.Add<GameConfiguration>();
+        services.Add<GameConfigurationLoot>();
         return services;
     }
 }

@@ -16,7 +16,7 @@ internal static class VehicleLooks
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
 
     /// <summary>Dresses a car built from <paramref name="model"/> with a body of <paramref name="paint"/>.</summary>
-    public static void DressCar(VehicleControl car, CarSpec model, Color paint)
+    public static void DressCar(VehicleControl car, CarTuning model, Color paint)
     {
         var root = car.SceneObject;
         var runtime = root.Runtime;
@@ -40,17 +40,17 @@ internal static class VehicleLooks
         Lamp(runtime, brake, new Vector3(size.X * 0.35f, lampY, -front), new Color(1f, 0.1f, 0.08f));
         car.Lights.Headlights = head;
         car.Lights.BrakeLights = brake;
-        brake.SetActive(false);
-        AddDamageEffects(root.GetComponent<VehicleDamage>()!, new Vector3(0f, lift, size.Z * 0.35f));
+        brake.Switch(false);
+        AddDamageEffects(root.Get<VehicleDamage>()!, new Vector3(0f, lift, size.Z * 0.35f));
     }
 
     /// <summary>A light bar with a red and a blue lamp, flashed by the siren.</summary>
-    public static void AddLightBar(VehicleControl car, CarSpec model)
+    public static void AddLightBar(VehicleControl car, CarTuning model)
     {
         var root = car.SceneObject;
         var runtime = root.Runtime;
         var top = (model.BodySize.Y * 0.5f) - model.WheelRadius + 0.15f + (model.BodySize.Y * 0.62f);
-        var siren = root.AddComponent<PoliceSiren>();
+        var siren = root.Add<PoliceSiren>();
         Part(runtime, root, PrimitiveShape.Cube, "Light bar", new Color(0.15f, 0.15f, 0.17f), new Vector3(0f, top, -0.3f), new Vector3(1.2f, 0.12f, 0.3f));
         siren.RedLamp = Lamp(runtime, root, new Vector3(-0.35f, top + 0.1f, -0.3f), new Color(1f, 0.05f, 0.05f), new Vector3(0.45f, 0.14f, 0.28f));
         siren.BlueLamp = Lamp(runtime, root, new Vector3(0.35f, top + 0.1f, -0.3f), new Color(0.1f, 0.3f, 1f), new Vector3(0.45f, 0.14f, 0.28f));
@@ -72,7 +72,7 @@ internal static class VehicleLooks
         var head = new SceneObject(runtime, "Headlight", lean);
         Lamp(runtime, head, new Vector3(0f, 0.55f, 0.75f), new Color(1f, 0.97f, 0.8f));
         bike.Lights.Headlights = head;
-        AddDamageEffects(root.GetComponent<VehicleDamage>()!, new Vector3(0f, 0.5f, 0.3f));
+        AddDamageEffects(root.Get<VehicleDamage>()!, new Vector3(0f, 0.5f, 0.3f));
     }
 
     private static Transform WheelModel(Runtime runtime, SceneObject root, float radius, float width)
@@ -92,7 +92,7 @@ internal static class VehicleLooks
         damage.SmokeEffect = Effect(runtime, root, "Smoke", engine, new Color(0.35f, 0.35f, 0.36f, 0.7f), rate: 14f, speed: 2f, size: 0.9f, additive: false);
         damage.FireEffect = Effect(runtime, root, "Fire", engine, new Color(1f, 0.55f, 0.1f, 0.9f), rate: 30f, speed: 1.5f, size: 0.6f, additive: true);
         var blast = Effect(runtime, root, "Explosion", engine, new Color(1f, 0.75f, 0.3f), rate: 0f, speed: 9f, size: 1.4f, additive: true);
-        var particles = blast.GetComponent<ParticleSystem>()!;
+        var particles = blast.Get<ParticleSystem>()!;
         particles.Looping = false;
         particles.Bursts.Add(new ParticleBurst(0f, 80));
         particles.ConeAngle = 80f;
@@ -104,7 +104,7 @@ internal static class VehicleLooks
         var effect = new SceneObject(runtime, name, root);
         effect.Transform.LocalPosition = at;
         effect.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
-        var particles = effect.AddComponent<ParticleSystem>();
+        var particles = effect.Add<ParticleSystem>();
         particles.EmissionRate = rate;
         particles.StartSpeed = new Vector2(speed * 0.6f, speed);
         particles.StartSize = new Vector2(size * 0.6f, size);
@@ -114,7 +114,7 @@ internal static class VehicleLooks
         particles.SizeOverLifetime = new Vector2(1f, 2.2f);
         particles.SimulationSpace = ParticleSpace.World;
         particles.Additive = additive;
-        effect.SetActive(false);
+        effect.Switch(false);
         return effect;
     }
 
@@ -129,7 +129,7 @@ internal static class VehicleLooks
     private static SceneObject Lamp(Runtime runtime, SceneObject parent, Vector3 position, Color color, Vector3? scale = null)
     {
         var lamp = Part(runtime, parent, PrimitiveShape.Cube, "Lamp", color, position, scale ?? new Vector3(0.32f, 0.14f, 0.05f));
-        lamp.GetComponent<MeshRenderer>()!.Material.Emission = color;
+        lamp.Get<MeshRenderer>()!.Material.Emission = color;
         return lamp;
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class Animator
         Start(stateName, layer, normalizedTime, normalizedDuration, normalizedFade: true);
 
     /// <summary>Fades from what the layer plays to a state over <paramref name="seconds"/>.</summary>
-    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+    public void CrossFadeSeconds(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Start(stateName, layer, normalizedTime, seconds, normalizedFade: false);
 
     /// <summary>Advances every layer by <paramref name="deltaSeconds"/> (scaled by <see cref="Speed"/>), fires due events and writes the pose.</summary>
@@ -236,11 +236,11 @@ public sealed partial class Animator
             var value = _values[condition.Parameter];
             var holds = condition.Mode switch
             {
-                AnimatorConditionMode.If => value != 0f,
-                AnimatorConditionMode.IfNot => value == 0f,
-                AnimatorConditionMode.Greater => value > condition.Threshold,
-                AnimatorConditionMode.Less => value < condition.Threshold,
-                AnimatorConditionMode.Equals => value == condition.Threshold,
+                ConditionTest.If => value != 0f,
+                ConditionTest.IfNot => value == 0f,
+                ConditionTest.Greater => value > condition.Threshold,
+                ConditionTest.Less => value < condition.Threshold,
+                ConditionTest.Equals => value == condition.Threshold,
                 _ => value != condition.Threshold,
             };
             if (!holds)
@@ -290,7 +290,7 @@ public sealed partial class Animator
             var states = _compiled!.Layers[l].States;
             for (var s = 0; s < states.Length; s++)
             {
-                if (StringToHash(states[s].Name) == hash)
+                if (NameHash(states[s].Name) == hash)
                 {
                     layer = l;
                     return s;

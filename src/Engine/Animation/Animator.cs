@@ -39,7 +39,7 @@ public sealed partial class Animator : Component, IUpdate
     public event Action<AnimationEvent>? EventFired;
 
     /// <summary>A stable hash of a state name, for <see cref="Play(int, int, float)"/>.</summary>
-    public static int StringToHash(string name)
+    public static int NameHash(string name)
     {
         // FNV-1a: stable across runs and processes, unlike string.GetHashCode.
         var hash = 2166136261u;
@@ -130,21 +130,21 @@ public sealed partial class Animator : Component, IUpdate
         (uint)layer < (uint)_layers.Length && FindState(layer, stateName) >= 0;
 
     /// <summary>The state a layer plays (the source while it fades to another).</summary>
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
+    public StatePlayback CurrentState(int layer) =>
         Info(layer, _layers[layer].Current, _layers[layer].Time);
 
     /// <summary>The state a layer fades to; invalid when it is not fading.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) =>
+    public StatePlayback NextState(int layer) =>
         _layers[layer].Next < 0 ? default : Info(layer, _layers[layer].Next, _layers[layer].NextTime);
 
     public bool IsInTransition(int layer) => _layers[layer].Next >= 0;
 
-    private AnimatorStateInfo Info(int layer, int state, double time)
+    private StatePlayback Info(int layer, int state, double time)
     {
         var compiledLayer = _compiled!.Layers[layer];
         ref readonly var s = ref compiledLayer.States[state];
         var speed = StateSpeed(in s);
         var length = MathF.Abs(speed) > 1e-6f ? s.Length / MathF.Abs(speed) : s.Length;
-        return new AnimatorStateInfo(compiledLayer.Name, s.Name, (float)(time / s.Length), length, speed, s.Loop);
+        return new StatePlayback(compiledLayer.Name, s.Name, (float)(time / s.Length), length, speed, s.Loop);
     }
 }

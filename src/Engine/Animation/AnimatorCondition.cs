@@ -1,4 +1,4 @@
 namespace Kiln.Animation;
 
 /// <summary>One test a transition needs: a parameter compared with a threshold.</summary>
-public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold = 0f);
+public readonly record struct AnimatorCondition(string Parameter, ConditionTest Mode, float Threshold = 0f);

@@ -108,7 +108,7 @@ public sealed class AnimatorController(string name)
             }
 
             var flag = parameter.Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger;
-            var flagMode = condition.Mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot;
+            var flagMode = condition.Mode is ConditionTest.If or ConditionTest.IfNot;
             if (flag != flagMode)
             {
                 problems.Add($"{where} tests {parameter.Type} parameter {condition.Parameter} with {condition.Mode}.");

@@ -29,7 +29,7 @@ public sealed class AnimatorTransition(string destination)
     /// <summary>For any-state transitions: whether it may fire while the destination is already playing.</summary>
     public bool CanTransitionToSelf { get; set; }
 
-    public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
+    public AnimatorTransition When(string parameter, ConditionTest mode, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(parameter, mode, threshold));
         return this;

@@ -24,7 +24,7 @@ internal static class GltfMeshes
 
     public static void Write(ModelRoot model, SceneObject source, Node node)
     {
-        if (source.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } renderer)
+        if (source.Get<MeshRenderer>() is not { Mesh: { } mesh } renderer)
         {
             return;
         }
@@ -65,7 +65,7 @@ internal static class GltfMeshes
         {
             var holder = g == 0 ? target : new SceneObject(target.Runtime, PrimitivePrefix + g, target);
             var material = groups[g].First().Material;
-            var renderer = holder.AddComponent<MeshRenderer>();
+            var renderer = holder.Add<MeshRenderer>();
             renderer.Mesh = Merge(groups[g], GltfLooks.UvSet(material), mesh.Name ?? "Mesh");
             renderer.Material = looks.Make(material);
         }

@@ -27,7 +27,7 @@ public static class ObjModel
         foreach (var part in parts)
         {
             var holder = parts.Count == 1 ? root : new SceneObject(runtime, part.Name, root);
-            var renderer = holder.AddComponent<MeshRenderer>();
+            var renderer = holder.Add<MeshRenderer>();
             renderer.Mesh = part.Mesh;
             renderer.Material = part.Material;
         }

@@ -7,7 +7,7 @@ namespace Kiln.Core;
 /// A piece of behaviour or data on a <see cref="SceneObject"/>. The runtime calls the lifecycle
 /// hooks in this order: <see cref="OnCreate"/> once (when the object is first active),
 /// <see cref="OnEnable"/>, <see cref="OnStart"/> once before its first frame or physics step, the
-/// per-frame hooks of <see cref="IPhysicsStep"/>, <see cref="IUpdate"/> and <see cref="ILateUpdate"/>,
+/// per-frame hooks of <see cref="IPhysicsStep"/>, <see cref="IUpdate"/> and <see cref="IPostUpdate"/>,
 /// <see cref="OnDisable"/>, and <see cref="OnDestroy"/>.
 /// </summary>
 /// <remarks>All hooks run on the main thread.</remarks>
@@ -18,10 +18,12 @@ public abstract class Component
     // Slots in the runtime's callback lists; -1 when not listed. Kept here so removal is O(1).
     internal int UpdateSlot = -1;
     internal int PhysicsSlot = -1;
-    internal int LateSlot = -1;
+    internal int PostSlot = -1;
     internal int StartSlot = -1;
 
-    internal bool IsLive;
+    /// <summary>True while the component is enabled on a live object, created and not destroyed: its callbacks run.</summary>
+    public bool IsLive { get; internal set; }
+
     internal bool HasStarted;
 
     /// <summary>The object this component belongs to.</summary>
@@ -59,9 +61,6 @@ public abstract class Component
         }
     }
 
-    /// <summary>True while the component is enabled on an active object and not destroyed.</summary>
-    public bool IsActiveAndEnabled => IsLive;
-
     /// <summary>Called once, when the object is first active. Other objects of the same scene exist but may not have been created yet.</summary>
     protected virtual void OnCreate()
     {
@@ -95,20 +94,20 @@ public abstract class Component
 
     internal void RunOnDestroy() => OnDestroy();
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? FindBelow<T>(bool includeInactive = false) where T : class =>
+        SceneObject.FindBelow<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? FindAbove<T>() where T : class => SceneObject.FindAbove<T>();
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
     /// <remarks>A pending call keeps running while the object is switched off; it ends with the component.</remarks>
-    public void Invoke(string methodName, float delay) =>
+    public void Schedule(string methodName, float delay) =>
         Runtime.Timers.Schedule(this, methodName, delay, repeatRate: 0f);
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> game seconds and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float repeatRate)
+    public void Repeat(string methodName, float delay, float repeatRate)
     {
         if (!(repeatRate > 0f))
         {
@@ -119,22 +118,22 @@ public abstract class Component
     }
 
     /// <summary>Cancels every pending call of <paramref name="methodName"/> on this component.</summary>
-    public void CancelInvoke(string methodName) => Runtime.Timers.Cancel(this, methodName);
+    public void Cancel(string methodName) => Runtime.Timers.Cancel(this, methodName);
 
     /// <summary>Cancels every pending call on this component.</summary>
-    public void CancelInvoke() => Runtime.Timers.Cancel(this, null);
+    public void CancelAll() => Runtime.Timers.Cancel(this, null);
 
-    public bool IsInvoking(string methodName) => Runtime.Timers.IsPending(this, methodName);
+    public bool IsScheduled(string methodName) => Runtime.Timers.IsPending(this, methodName);
 
     /// <summary>
     /// Runs <paramref name="routine"/> up to its first wait now, then resumes it as its waits end.
     /// It stops when its object is switched off or destroyed.
     /// </summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
+    public Coroutine Run(IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? coroutine) => Runtime.Coroutines.Stop(coroutine);
+    public void StopRoutine(Coroutine? coroutine) => Runtime.Coroutines.Stop(coroutine);
 
-    public void StopAllCoroutines() => Runtime.Coroutines.StopAll(this);
+    public void StopRoutines() => Runtime.Coroutines.StopAll(this);
 
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Path ?? "(none)"}";
 }

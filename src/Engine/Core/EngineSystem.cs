@@ -23,13 +23,13 @@ public abstract class EngineSystem
     {
     }
 
-    /// <summary>After the frame updates, timers and coroutines, before the late updates: for systems that
+    /// <summary>After the frame updates, timers and coroutines, before the post-updates: for systems that
     /// act on what gameplay code decided this frame (animation poses, agents).</summary>
     protected internal virtual void AfterUpdates()
     {
     }
 
-    /// <summary>After the late updates: draw the frame.</summary>
+    /// <summary>After the post-updates: draw the frame.</summary>
     protected internal virtual void Draw()
     {
     }

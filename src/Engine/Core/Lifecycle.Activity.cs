@@ -6,7 +6,7 @@ internal sealed partial class Lifecycle
     public void EnabledChanged(Component component)
     {
         var owner = component.SceneObject;
-        if (component.State != ComponentState.Created || owner.IsStaged || !owner.ActiveInHierarchy)
+        if (component.State != ComponentState.Created || owner.IsStaged || !owner.IsLive)
         {
             return;
         }
@@ -25,13 +25,13 @@ internal sealed partial class Lifecycle
     public void RefreshActivity(SceneObject sceneObject)
     {
         var parent = sceneObject.Transform.Parent;
-        var active = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
-        if (active == sceneObject.ActiveInHierarchy)
+        var active = sceneObject.IsOn && (parent is null || parent.SceneObject.IsLive);
+        if (active == sceneObject.IsLive)
         {
             return;
         }
 
-        sceneObject.ActiveInHierarchy = active;
+        sceneObject.IsLive = active;
         if (!sceneObject.IsStaged)
         {
             if (active)
@@ -45,7 +45,7 @@ internal sealed partial class Lifecycle
                             Create(component);
                         }
 
-                        if (component.Enabled && component.State == ComponentState.Created && sceneObject.ActiveInHierarchy)
+                        if (component.Enabled && component.State == ComponentState.Created && sceneObject.IsLive)
                         {
                             Enable(component);
                         }
@@ -169,9 +169,9 @@ internal sealed partial class Lifecycle
             _physicsSteps.Add(component, physicsStep);
         }
 
-        if (component is ILateUpdate lateUpdate)
+        if (component is IPostUpdate postUpdate)
         {
-            _lateUpdates.Add(component, lateUpdate);
+            _postUpdates.Add(component, postUpdate);
         }
     }
 
@@ -179,6 +179,6 @@ internal sealed partial class Lifecycle
     {
         _updates.Remove(component);
         _physicsSteps.Remove(component);
-        _lateUpdates.Remove(component);
+        _postUpdates.Remove(component);
     }
 }

@@ -142,7 +142,7 @@ internal sealed partial class Lifecycle
 
         sceneObject.IsDestroyed = true;
         _runtime.HierarchyVersion++;
-        sceneObject.ActiveInHierarchy = false;
+        sceneObject.IsLive = false;
         _runtime.NotifyDestroyed(sceneObject);
     }
 

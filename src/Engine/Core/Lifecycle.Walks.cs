@@ -92,12 +92,12 @@ internal sealed partial class Lifecycle
         _updates.EndWalk();
     }
 
-    public void RunLateUpdates()
+    public void RunPostUpdates()
     {
-        var count = _lateUpdates.BeginWalk();
+        var count = _postUpdates.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            var callback = _lateUpdates.At(i);
+            var callback = _postUpdates.At(i);
             if (callback is null)
             {
                 continue;
@@ -105,15 +105,15 @@ internal sealed partial class Lifecycle
 
             try
             {
-                callback.LateUpdate();
+                callback.PostUpdate();
             }
             catch (Exception exception)
             {
-                Report(_lateUpdates.OwnerAt(i)!, nameof(ILateUpdate.LateUpdate), exception);
+                Report(_postUpdates.OwnerAt(i)!, nameof(IPostUpdate.PostUpdate), exception);
             }
         }
 
-        _lateUpdates.EndWalk();
+        _postUpdates.EndWalk();
     }
 
     /// <summary>Runs a callback for a component, logging instead of letting an exception end the frame.</summary>

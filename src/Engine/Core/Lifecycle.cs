@@ -12,7 +12,7 @@ internal sealed partial class Lifecycle
     private readonly CallbackList<Component> _starts = new(static c => ref c.StartSlot);
     private readonly CallbackList<IUpdate> _updates = new(static c => ref c.UpdateSlot);
     private readonly CallbackList<IPhysicsStep> _physicsSteps = new(static c => ref c.PhysicsSlot);
-    private readonly CallbackList<ILateUpdate> _lateUpdates = new(static c => ref c.LateSlot);
+    private readonly CallbackList<IPostUpdate> _postUpdates = new(static c => ref c.PostSlot);
     private readonly Stack<List<SceneObject>> _staging = new();
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<Component> _pendingComponentDestroy = [];
@@ -24,7 +24,7 @@ internal sealed partial class Lifecycle
 
     public int PhysicsStepCount => _physicsSteps.Count;
 
-    public int LateUpdateCount => _lateUpdates.Count;
+    public int PostUpdateCount => _postUpdates.Count;
 
     public int PendingStartCount => _starts.Count;
 
@@ -55,7 +55,7 @@ internal sealed partial class Lifecycle
 
         foreach (var sceneObject in staged)
         {
-            if (sceneObject.IsDestroyed || sceneObject.PendingDestroy || !sceneObject.ActiveInHierarchy)
+            if (sceneObject.IsDestroyed || sceneObject.PendingDestroy || !sceneObject.IsLive)
             {
                 continue;
             }
@@ -73,7 +73,7 @@ internal sealed partial class Lifecycle
 
         foreach (var sceneObject in staged)
         {
-            if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy)
+            if (sceneObject.IsDestroyed || !sceneObject.IsLive)
             {
                 continue;
             }
@@ -97,13 +97,13 @@ internal sealed partial class Lifecycle
     {
         _runtime.HierarchyVersion++;
         var owner = component.SceneObject;
-        if (owner.IsStaged || !owner.ActiveInHierarchy)
+        if (owner.IsStaged || !owner.IsLive)
         {
             return;
         }
 
         Create(component);
-        if (component.Enabled && owner.ActiveInHierarchy && component.State == ComponentState.Created)
+        if (component.Enabled && owner.IsLive && component.State == ComponentState.Created)
         {
             Enable(component);
         }

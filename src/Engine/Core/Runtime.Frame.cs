@@ -5,7 +5,7 @@ public sealed partial class Runtime
     /// <summary>
     /// Runs one frame of <paramref name="realSeconds"/>: input, due starts, due physics steps (each:
     /// physics-step callbacks, the simulation with its contact and trigger callbacks, physics waits),
-    /// frame updates, timers and coroutines, systems after the updates, late updates, drawing, removal of destroyed objects and
+    /// frame updates, timers and coroutines, systems after the updates, post-updates, drawing, removal of destroyed objects and
     /// pending scene loads.
     /// </summary>
     /// <remarks>PERF: allocates nothing when no object is created, destroyed or switched during the frame.</remarks>
@@ -50,7 +50,7 @@ public sealed partial class Runtime
             _systems[i].AfterUpdates();
         }
 
-        Lifecycle.RunLateUpdates();
+        Lifecycle.RunPostUpdates();
 
         for (var i = 0; i < _systems.Count; i++)
         {

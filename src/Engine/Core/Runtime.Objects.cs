@@ -6,7 +6,7 @@ namespace Kiln.Core;
 public sealed partial class Runtime
 {
     /// <summary>Makes an independent copy of <paramref name="template"/> at a world position and rotation, optionally under a parent.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var staged = new List<SceneObject>();
         Lifecycle.BeginStaging(staged);
@@ -26,8 +26,8 @@ public sealed partial class Runtime
         return root;
     }
 
-    public SceneObject Instantiate(Template template, Transform? parent = null) =>
-        Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+    public SceneObject Spawn(Template template, Transform? parent = null) =>
+        Spawn(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
 
     /// <summary>Removes an object and its children at the end of this frame, or once <paramref name="delay"/> game seconds have passed.</summary>
     public void Destroy(SceneObject sceneObject, float delay = 0f)
@@ -50,17 +50,17 @@ public sealed partial class Runtime
     }
 
     /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
-    public SceneObject? Find(string name) => FindFirst(o => o.ActiveInHierarchy && o.Name == name);
+    public SceneObject? Find(string name) => FindFirst(o => o.IsLive && o.Name == name);
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag) => FindFirst(o => o.ActiveInHierarchy && o.CompareTag(tag));
+    public SceneObject? FindTagged(string tag) => FindFirst(o => o.IsLive && o.HasTag(tag));
 
-    public List<SceneObject> FindAllWithTag(string tag)
+    public List<SceneObject> FindAllTagged(string tag)
     {
         var found = new List<SceneObject>();
         Visit(o =>
         {
-            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            if (o.IsLive && o.HasTag(tag))
             {
                 found.Add(o);
             }
@@ -71,30 +71,30 @@ public sealed partial class Runtime
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes (on active objects unless asked otherwise).</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public T? Find<T>(bool includeInactive = false) where T : class
     {
         T? result = null;
         FindFirst(o =>
         {
-            if (!includeInactive && !o.ActiveInHierarchy)
+            if (!includeInactive && !o.IsLive)
             {
                 return false;
             }
 
-            result = o.GetComponent<T>();
+            result = o.Get<T>();
             return result is not null;
         });
         return result;
     }
 
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
         Visit(o =>
         {
-            if (includeInactive || o.ActiveInHierarchy)
+            if (includeInactive || o.IsLive)
             {
-                o.GetComponents(found);
+                o.GetAll(found);
             }
 
             return false;

@@ -73,8 +73,8 @@ public sealed partial class Runtime : IDisposable
     public long PhysicsStepCount { get; private set; }
 
     /// <summary>Counts of live per-frame callbacks, for the debug overlay and benchmarks.</summary>
-    public (int Updates, int PhysicsSteps, int LateUpdates) CallbackCounts =>
-        (Lifecycle.UpdateCount, Lifecycle.PhysicsStepCount, Lifecycle.LateUpdateCount);
+    public (int Updates, int PhysicsSteps, int PostUpdates) CallbackCounts =>
+        (Lifecycle.UpdateCount, Lifecycle.PhysicsStepCount, Lifecycle.PostUpdateCount);
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;

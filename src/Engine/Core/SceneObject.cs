@@ -8,7 +8,7 @@ namespace Kiln.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    public const string DefaultTag = "Untagged";
+    public const string DefaultTag = "";
 
     private readonly List<Component> _components = [];
     private int _layer;
@@ -28,12 +28,12 @@ public sealed class SceneObject
         if (parent is null)
         {
             Scene.AddRoot(this);
-            ActiveInHierarchy = true;
+            IsLive = true;
         }
         else
         {
             Transform.AttachTo(parent.Transform);
-            ActiveInHierarchy = parent.ActiveInHierarchy;
+            IsLive = parent.IsLive;
         }
 
         runtime.Lifecycle.ObjectCreated(this);
@@ -73,10 +73,10 @@ public sealed class SceneObject
 
     public Scene Scene { get; internal set; }
 
-    public bool ActiveSelf { get; private set; } = true;
+    public bool IsOn { get; private set; } = true;
 
     /// <summary>True when this object and all its parents are active.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool IsLive { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
 
@@ -90,22 +90,22 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+    public bool HasTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
-    public void SetActive(bool active)
+    public void Switch(bool active)
     {
-        if (ActiveSelf == active || IsDestroyed)
+        if (IsOn == active || IsDestroyed)
         {
             return;
         }
 
-        ActiveSelf = active;
+        IsOn = active;
         Runtime.Lifecycle.RefreshActivity(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+    public T Add<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type)
+    public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type))
         {
@@ -130,7 +130,7 @@ public sealed class SceneObject
 
     internal void DetachComponent(Component component) => _components.Remove(component);
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var component in _components)
         {
@@ -143,14 +143,14 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGet<T>(out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = Get<T>()!;
         return component is not null;
     }
 
     /// <summary>Appends this object's components of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         foreach (var component in _components)
         {
@@ -161,22 +161,22 @@ public sealed class SceneObject
         }
     }
 
-    public List<T> GetComponents<T>() where T : class
+    public List<T> GetAll<T>() where T : class
     {
         var results = new List<T>();
-        GetComponents(results);
+        GetAll(results);
         return results;
     }
 
     /// <summary>Searches this object, then its children depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindBelow<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsLive)
         {
             return null;
         }
 
-        var own = GetComponent<T>();
+        var own = Get<T>();
         if (own is not null)
         {
             return own;
@@ -184,7 +184,7 @@ public sealed class SceneObject
 
         foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.SceneObject.FindBelow<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -194,33 +194,33 @@ public sealed class SceneObject
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    public void FindAllBelow<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsLive)
         {
             return;
         }
 
-        GetComponents(results);
+        GetAll(results);
         foreach (var child in Transform.Children)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            child.SceneObject.FindAllBelow(results, includeInactive);
         }
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public List<T> FindAllBelow<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        GetComponentsInChildren(results, includeInactive);
+        FindAllBelow(results, includeInactive);
         return results;
     }
 
     /// <summary>Searches this object, then its parents up to the root.</summary>
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindAbove<T>() where T : class
     {
         for (var node = Transform; node is not null; node = node.Parent)
         {
-            var found = node.SceneObject.GetComponent<T>();
+            var found = node.SceneObject.Get<T>();
             if (found is not null)
             {
                 return found;

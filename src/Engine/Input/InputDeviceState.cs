@@ -91,7 +91,7 @@ public sealed class InputDeviceState
         PadAxes[(pad * GamepadAxisCount) + (int)axis] = value;
     }
 
-    public float GetGamepadAxis(int pad, GamepadAxis axis) => PadAxes[(CheckPad(pad) * GamepadAxisCount) + (int)axis];
+    public float PadAxis(int pad, GamepadAxis axis) => PadAxes[(CheckPad(pad) * GamepadAxisCount) + (int)axis];
 
     /// <summary>Sets a button; connects the pad.</summary>
     public void SetGamepadButton(int pad, GamepadButton button, bool down)

@@ -26,17 +26,17 @@ public sealed partial class InputSystem
     public bool HasAxis(string name) => _axes.ContainsKey(name) || Virtual.AxisExists(name) || Virtual.ButtonExists(name);
 
     /// <summary>The smoothed value (-1 to 1 for keys and sticks); an unknown name reads 0 and is logged once.</summary>
-    public float GetAxis(string name) => ReadAxis(name, raw: false);
+    public float Axis(string name) => ReadAxis(name, raw: false);
 
     /// <summary>The unsmoothed value: -1, 0 or 1 for keys.</summary>
-    public float GetAxisRaw(string name) => ReadAxis(name, raw: true);
+    public float RawAxis(string name) => ReadAxis(name, raw: true);
 
     /// <summary>True while a button of the named entry, or the on-screen button of that name, is held.</summary>
-    public bool GetButton(string name) => ReadButton(name, ButtonQuery.Held);
+    public bool ButtonHeld(string name) => ReadButton(name, ButtonQuery.Held);
 
-    public bool GetButtonDown(string name) => ReadButton(name, ButtonQuery.Down);
+    public bool ButtonPressed(string name) => ReadButton(name, ButtonQuery.Down);
 
-    public bool GetButtonUp(string name) => ReadButton(name, ButtonQuery.Up);
+    public bool ButtonReleased(string name) => ReadButton(name, ButtonQuery.Up);
 
     private float ReadAxis(string name, bool raw)
     {

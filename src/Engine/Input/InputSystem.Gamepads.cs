@@ -10,15 +10,15 @@ public sealed partial class InputSystem
     public bool IsGamepadConnected(int pad) => (uint)pad < InputDeviceState.MaxGamepads && _pads[pad];
 
     /// <summary>A stick (-1 to 1, right and up positive) or trigger (0 to 1); 0 for a missing pad.</summary>
-    public float GetGamepadAxis(int pad, GamepadAxis axis) =>
+    public float PadAxis(int pad, GamepadAxis axis) =>
         IsGamepadConnected(pad) ? _padAxes[(pad * InputDeviceState.GamepadAxisCount) + (int)axis] : 0f;
 
-    public bool GetGamepadButton(int pad, GamepadButton button) => IsGamepadConnected(pad) && PadButton(pad, (int)button);
+    public bool PadHeld(int pad, GamepadButton button) => IsGamepadConnected(pad) && PadButton(pad, (int)button);
 
-    public bool GetGamepadButtonDown(int pad, GamepadButton button) =>
+    public bool PadPressed(int pad, GamepadButton button) =>
         IsGamepadConnected(pad) && PadButton(pad, (int)button) && !PadButtonBefore(pad, (int)button);
 
-    public bool GetGamepadButtonUp(int pad, GamepadButton button) =>
+    public bool PadReleased(int pad, GamepadButton button) =>
         IsGamepadConnected(pad) && !PadButton(pad, (int)button) && PadButtonBefore(pad, (int)button);
 
     private bool PadButton(int pad, int button) => _padButtons[(pad * InputDeviceState.GamepadButtonCount) + button];
@@ -38,13 +38,13 @@ public sealed partial class InputSystem
     {
         if (pad >= 0)
         {
-            return GetGamepadAxis(pad, axis);
+            return PadAxis(pad, axis);
         }
 
         var best = 0f;
         for (var i = 0; i < InputDeviceState.MaxGamepads; i++)
         {
-            best = Larger(best, GetGamepadAxis(i, axis));
+            best = Larger(best, PadAxis(i, axis));
         }
 
         return best;

@@ -26,8 +26,8 @@ public sealed partial class InputSystem
         }
 
         var target = new Vector2(
-            (GetKey(Key.Keypad6) ? 1f : 0f) - (GetKey(Key.Keypad4) ? 1f : 0f) + ReadPadAxis(-1, GamepadAxis.RightX),
-            (GetKey(Key.Keypad2) ? 1f : 0f) - (GetKey(Key.Keypad8) ? 1f : 0f) - ReadPadAxis(-1, GamepadAxis.RightY));
+            (KeyHeld(Key.Keypad6) ? 1f : 0f) - (KeyHeld(Key.Keypad4) ? 1f : 0f) + ReadPadAxis(-1, GamepadAxis.RightX),
+            (KeyHeld(Key.Keypad2) ? 1f : 0f) - (KeyHeld(Key.Keypad8) ? 1f : 0f) - ReadPadAxis(-1, GamepadAxis.RightY));
         target = Vector2.Clamp(target, -Vector2.One, Vector2.One);
         _tilt = new Vector2(
             Mathx.MoveTowards(_tilt.X, target.X, TiltSpeed * seconds),

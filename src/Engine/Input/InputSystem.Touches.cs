@@ -22,7 +22,7 @@ public sealed partial class InputSystem
     public bool MouseIsTouch { get; private set; } = true;
 
     /// <summary>The finger at <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1).</summary>
-    public Touch GetTouch(int index) =>
+    public Touch TouchAt(int index) =>
         (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>

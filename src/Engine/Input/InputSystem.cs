@@ -55,28 +55,28 @@ public sealed partial class InputSystem : EngineSystem
 
     public bool AnyKeyDown { get; private set; }
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    public bool KeyHeld(Key key) => _keys[(int)key];
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool KeyPressed(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
 
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+    public bool KeyReleased(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
 
     /// <summary>By name ("space", "left shift", "a"); an unknown name throws.</summary>
-    public bool GetKey(string name) => GetKey(KeyNames.Parse(name));
+    public bool KeyHeld(string name) => KeyHeld(KeyNames.Parse(name));
 
-    public bool GetKeyDown(string name) => GetKeyDown(KeyNames.Parse(name));
+    public bool KeyPressed(string name) => KeyPressed(KeyNames.Parse(name));
 
-    public bool GetKeyUp(string name) => GetKeyUp(KeyNames.Parse(name));
+    public bool KeyReleased(string name) => KeyReleased(KeyNames.Parse(name));
 
     /// <summary>Buttons: 0 left, 1 right, 2 middle.</summary>
-    public bool GetMouseButton(int button) => _mouse[CheckMouse(button)];
+    public bool MouseHeld(int button) => _mouse[CheckMouse(button)];
 
-    public bool GetMouseButtonDown(int button) => _mouse[CheckMouse(button)] && !_mouseBefore[button];
+    public bool MousePressed(int button) => _mouse[CheckMouse(button)] && !_mouseBefore[button];
 
-    public bool GetMouseButtonUp(int button) => !_mouse[CheckMouse(button)] && _mouseBefore[button];
+    public bool MouseReleased(int button) => !_mouse[CheckMouse(button)] && _mouseBefore[button];
 
     /// <summary>Releases everything now and ends the fingers as cancelled (focus lost, pause).</summary>
-    public void ResetInputAxes()
+    public void ResetAxes()
     {
         Device.ReleaseAll();
         Virtual.Reset();

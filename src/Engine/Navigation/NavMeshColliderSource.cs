@@ -19,7 +19,7 @@ public static class NavMeshColliderSource
         NavMeshBuildSettings? settings = null)
     {
         var builder = new NavMeshBuilder(settings);
-        foreach (var collider in runtime.FindObjectsOfType<Collider>())
+        foreach (var collider in runtime.FindAll<Collider>())
         {
             if (collider.IsTrigger || !collider.Enabled || collider.AttachedRigidBody is { IsKinematic: false })
             {

@@ -122,13 +122,13 @@ internal sealed class ContactTracker(PhysicsWorld world)
         switch (kind)
         {
             case PairEvent.Enter:
-                listener.OnContactEnter(contact);
+                listener.ContactBegan(contact);
                 break;
             case PairEvent.Stay:
-                listener.OnContactStay(contact);
+                listener.ContactHeld(contact);
                 break;
             default:
-                listener.OnContactExit(contact);
+                listener.ContactEnded(contact);
                 break;
         }
     }

@@ -6,15 +6,15 @@ namespace Kiln.Physics;
 /// </summary>
 public interface IContactListener
 {
-    void OnContactEnter(Contact contact)
+    void ContactBegan(Contact contact)
     {
     }
 
-    void OnContactStay(Contact contact)
+    void ContactHeld(Contact contact)
     {
     }
 
-    void OnContactExit(Contact contact)
+    void ContactEnded(Contact contact)
     {
     }
 }

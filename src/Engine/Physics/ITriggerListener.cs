@@ -7,15 +7,15 @@ namespace Kiln.Physics;
 /// </summary>
 public interface ITriggerListener
 {
-    void OnTriggerEnter(Collider other)
+    void TriggerBegan(Collider other)
     {
     }
 
-    void OnTriggerStay(Collider other)
+    void TriggerHeld(Collider other)
     {
     }
 
-    void OnTriggerExit(Collider other)
+    void TriggerEnded(Collider other)
     {
     }
 }

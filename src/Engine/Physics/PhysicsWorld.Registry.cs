@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         _bodies.Add(body);
 
         // Colliders and wheels enabled before their body was belong to it now, unless a nearer body holds them.
-        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        foreach (var collider in body.SceneObject.FindAllBelow<Collider>())
         {
             if (collider.World == this && collider.AttachedRigidBody != body && FindBody(collider.Transform) == body)
             {
@@ -26,9 +26,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var wheel in body.SceneObject.GetComponentsInChildren<WheelCollider>())
+        foreach (var wheel in body.SceneObject.FindAllBelow<WheelCollider>())
         {
-            if (wheel.IsActiveAndEnabled && FindBody(wheel.Transform) == body)
+            if (wheel.IsLive && FindBody(wheel.Transform) == body)
             {
                 wheel.AttachTo(body);
             }
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         // Colliders that stay live fall to the next body up, or become static.
         foreach (var collider in colliders)
         {
-            if (collider.IsActiveAndEnabled && collider.SceneObject.ActiveInHierarchy && !collider.SceneObject.IsDestroyed)
+            if (collider.IsLive && collider.SceneObject.IsLive && !collider.SceneObject.IsDestroyed)
             {
                 AddCollider(collider);
             }
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var wheel in wheels)
         {
-            if (wheel.IsActiveAndEnabled)
+            if (wheel.IsLive)
             {
                 wheel.AttachTo(FindBody(wheel.Transform));
             }

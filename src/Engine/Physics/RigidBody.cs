@@ -267,7 +267,7 @@ public sealed partial class RigidBody : Component
     public void Sleep()
     {
         _wakePending = false;
-        Body?.SetActive(false);
+        Body?.Switch(false);
     }
 
     /// <summary>Wakes the body; it takes part again from the next step.</summary>
@@ -280,7 +280,7 @@ public sealed partial class RigidBody : Component
 
         // The library wakes bodies during its next step; until then pushes must not be dropped.
         _wakePending = !Body.IsActive;
-        Body.SetActive(true);
+        Body.Switch(true);
     }
 
     protected override void OnEnable() => Runtime.Physics.AddBody(this);

@@ -101,13 +101,13 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         switch (kind)
         {
             case PairEvent.Enter:
-                listener.OnTriggerEnter(other);
+                listener.TriggerBegan(other);
                 break;
             case PairEvent.Stay:
-                listener.OnTriggerStay(other);
+                listener.TriggerHeld(other);
                 break;
             default:
-                listener.OnTriggerExit(other);
+                listener.TriggerEnded(other);
                 break;
         }
     }

@@ -10,7 +10,7 @@ public static class Primitives
     public static SceneObject Create(Runtime runtime, PrimitiveShape shape, string name, Color color, SceneObject? parent = null)
     {
         var sceneObject = new SceneObject(runtime, name, parent);
-        var renderer = sceneObject.AddComponent<MeshRenderer>();
+        var renderer = sceneObject.Add<MeshRenderer>();
         renderer.Mesh = MeshOf(shape);
         renderer.Material = new Material(color) { Name = name };
         return sceneObject;

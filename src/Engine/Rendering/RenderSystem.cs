@@ -58,7 +58,7 @@ public sealed class RenderSystem : EngineSystem
             Camera? best = null;
             foreach (var camera in Cameras)
             {
-                if (camera.SceneObject.CompareTag(Camera.MainCameraTag))
+                if (camera.SceneObject.HasTag(Camera.MainCameraTag))
                 {
                     return camera;
                 }
@@ -136,7 +136,7 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        if (Runtime.GetSystem<InputSystem>() is { } input && input.GetKeyDown(OverlayKey))
+        if (Runtime.GetSystem<InputSystem>() is { } input && input.KeyPressed(OverlayKey))
         {
             ShowOverlay = !ShowOverlay;
             Gizmos.Enabled = ShowOverlay;

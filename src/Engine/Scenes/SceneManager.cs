@@ -4,7 +4,7 @@ namespace Kiln.Scenes;
 
 /// <summary>
 /// Loads scenes from the build list by name or index, at once or in the background. A load replaces
-/// the active scene; objects marked with <see cref="DontDestroyOnLoad"/> stay.
+/// the active scene; objects marked with <see cref="MakePersistent"/> stay.
 /// </summary>
 /// <remarks>
 /// A load asked for during a frame is carried out at the end of that frame, after destroyed objects
@@ -21,7 +21,7 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         _runtime = runtime;
-        Persistent = new Scene("DontDestroyOnLoad", -1, isPersistent: true) { IsLoaded = true };
+        Persistent = new Scene("Persistent", -1, isPersistent: true) { IsLoaded = true };
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
     }
 
@@ -54,7 +54,7 @@ public sealed class SceneManager
     public SceneLoadOperation LoadInBackground(int buildIndex) => Queue(Resolve(buildIndex), background: true);
 
     /// <summary>Moves a root object (with its children) into the scene that survives loads.</summary>
-    public void DontDestroyOnLoad(SceneObject sceneObject)
+    public void MakePersistent(SceneObject sceneObject)
     {
         var root = sceneObject.Transform.Root.SceneObject;
         if (root.Scene.IsPersistent)

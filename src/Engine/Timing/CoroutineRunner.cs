@@ -16,7 +16,7 @@ public sealed class CoroutineRunner
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
-        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        if (!owner.SceneObject.IsLive || owner.IsDestroyed)
         {
             _runtime.Log.Error($"Coroutine not started: {owner.SceneObject.Path} is inactive or destroyed.");
             coroutine.IsDone = true;
@@ -164,21 +164,21 @@ public sealed class CoroutineRunner
         var time = _runtime.Time;
         coroutine.Condition = null;
         coroutine.Awaited = null;
-        coroutine.WaitBegan = yielded is WaitForPhysicsStep ? _runtime.PhysicsStepCount : time.FrameCount;
+        coroutine.WaitBegan = yielded is PhysicsStepWait ? _runtime.PhysicsStepCount : time.FrameCount;
         switch (yielded)
         {
-            case WaitForSeconds seconds:
+            case SecondsWait seconds:
                 coroutine.Mode = Coroutine.WaitMode.GameSeconds;
                 coroutine.ResumeAt = time.GameTimeAsDouble + seconds.Duration;
                 break;
-            case WaitForRealSeconds real:
+            case RealSecondsWait real:
                 coroutine.Mode = Coroutine.WaitMode.RealSeconds;
                 coroutine.ResumeAt = time.RealtimeSinceStartup + real.Duration;
                 break;
-            case WaitForPhysicsStep:
+            case PhysicsStepWait:
                 coroutine.Mode = Coroutine.WaitMode.PhysicsStep;
                 break;
-            case WaitUntil until:
+            case ConditionWait until:
                 coroutine.Mode = Coroutine.WaitMode.Until;
                 coroutine.Condition = until.Condition;
                 break;

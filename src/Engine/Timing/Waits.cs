@@ -4,33 +4,33 @@ namespace Kiln.Timing;
 public abstract class Wait
 {
     /// <summary>Resumes after the next physics step (and its contact callbacks).</summary>
-    public static Wait PhysicsStep { get; } = new WaitForPhysicsStep();
+    public static Wait PhysicsStep { get; } = new PhysicsStepWait();
 
-    public static WaitForSeconds Seconds(float seconds) => new(seconds);
+    public static SecondsWait Seconds(float seconds) => new(seconds);
 
-    public static WaitForRealSeconds RealSeconds(float seconds) => new(seconds);
+    public static RealSecondsWait RealSeconds(float seconds) => new(seconds);
 
-    public static WaitUntil Until(Func<bool> condition) => new(condition);
+    public static ConditionWait Until(Func<bool> condition) => new(condition);
 
-    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
+    public static ConditionWait While(Func<bool> condition) => new(() => !condition());
 }
 
 /// <summary>Waits a number of game seconds; stands still while the time scale is 0. Reusable.</summary>
-public sealed class WaitForSeconds(float seconds) : Wait
+public sealed class SecondsWait(float seconds) : Wait
 {
     public float Duration { get; } = seconds;
 }
 
 /// <summary>Waits a number of real seconds, whatever the time scale. Reusable.</summary>
-public sealed class WaitForRealSeconds(float seconds) : Wait
+public sealed class RealSecondsWait(float seconds) : Wait
 {
     public float Duration { get; } = seconds;
 }
 
 /// <summary>Waits until the condition holds, testing it once per frame.</summary>
-public sealed class WaitUntil(Func<bool> condition) : Wait
+public sealed class ConditionWait(Func<bool> condition) : Wait
 {
     public Func<bool> Condition { get; } = condition;
 }
 
-internal sealed class WaitForPhysicsStep : Wait;
+internal sealed class PhysicsStepWait : Wait;

@@ -19,7 +19,7 @@ public sealed class Canvas : Component
     private readonly List<UiDrawItem> _drawList = [];
     private readonly List<Graphic> _hitList = [];
     private float _tintSeconds = -1f;
-    private RectTransform? _rect;
+    private UiRect? _rect;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
@@ -44,7 +44,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenSize { get; private set; }
 
     /// <summary>The canvas's own rectangle (added with the canvas); usable while a scene is still being built.</summary>
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    public UiRect UiRect => _rect ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
 
     internal IReadOnlyList<UiDrawItem> DrawList => _drawList;
 
@@ -64,7 +64,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, Mathx.Lerp(byWidth, byHeight, MatchWidthOrHeight));
     }
 
-    protected override void OnCreate() => _ = RectTransform;
+    protected override void OnCreate() => _ = UiRect;
 
     protected override void OnEnable() => Runtime.UI.AddCanvas(this);
 
@@ -78,11 +78,11 @@ public sealed class Canvas : Component
         _drawList.Clear();
         _hitList.Clear();
         _tintSeconds = tintSeconds;
-        LayOutRoot(RectTransform);
-        Visit(RectTransform, 1f, true, true, s_noClip);
+        LayOutRoot(UiRect);
+        Visit(UiRect, 1f, true, true, s_noClip);
     }
 
-    internal void LayOutRoot(RectTransform root)
+    internal void LayOutRoot(UiRect root)
     {
         var screen = ScreenSize == Vector2.Zero ? Runtime.UI.ScreenSize : ScreenSize;
         ScaleFactor = ScaleFor(screen);
@@ -92,7 +92,7 @@ public sealed class Canvas : Component
         root.Canvas = this;
     }
 
-    private void Visit(RectTransform node, float alpha, bool interactable, bool blocks, Rect clip)
+    private void Visit(UiRect node, float alpha, bool interactable, bool blocks, Rect clip)
     {
         Graphic? graphic = null;
         Mask? mask = null;
@@ -101,15 +101,15 @@ public sealed class Canvas : Component
         {
             switch (components[i])
             {
-                case FadeGroup { IsActiveAndEnabled: true } group:
+                case FadeGroup { IsLive: true } group:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     interactable = (group.IgnoreParentGroups || interactable) && group.Interactable;
                     blocks = (group.IgnoreParentGroups || blocks) && group.BlocksInput;
                     break;
-                case Graphic { IsActiveAndEnabled: true } g when graphic is null:
+                case Graphic { IsLive: true } g when graphic is null:
                     graphic = g;
                     break;
-                case Mask { IsActiveAndEnabled: true } m:
+                case Mask { IsLive: true } m:
                     mask = m;
                     break;
             }
@@ -124,7 +124,7 @@ public sealed class Canvas : Component
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Selectable { IsActiveAndEnabled: true } selectable)
+                if (components[i] is Selectable { IsLive: true } selectable)
                 {
                     selectable.UpdateTint(_tintSeconds);
                 }
@@ -151,12 +151,12 @@ public sealed class Canvas : Component
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.ActiveInHierarchy)
+            if (!child.IsLive)
             {
                 continue;
             }
 
-            var rect = child.GetComponent<RectTransform>();
+            var rect = child.Get<UiRect>();
             if (rect is null)
             {
                 continue;

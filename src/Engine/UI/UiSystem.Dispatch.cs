@@ -24,7 +24,7 @@ public sealed partial class UiSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T && components[i].IsActiveAndEnabled)
+            if (components[i] is T && components[i].IsLive)
             {
                 return true;
             }
@@ -46,7 +46,7 @@ public sealed partial class UiSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not T handler || !components[i].IsActiveAndEnabled)
+            if (components[i] is not T handler || !components[i].IsLive)
             {
                 continue;
             }

@@ -26,12 +26,12 @@ public sealed partial class UiSystem
     /// </summary>
     public bool IsReachable(Selectable selectable)
     {
-        if (!selectable.IsActiveAndEnabled || !selectable.IsInteractable || selectable.RectTransform.EffectiveAlpha <= 0f)
+        if (!selectable.IsLive || !selectable.IsInteractable || selectable.UiRect.EffectiveAlpha <= 0f)
         {
             return false;
         }
 
-        var rect = selectable.RectTransform;
+        var rect = selectable.UiRect;
         var center = Vector2.Transform(rect.Rect.Center, rect.LocalToScreen);
         var hit = RaycastPixel(center);
         return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
@@ -57,7 +57,7 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            var bounds = selectable.RectTransform.ScreenBounds;
+            var bounds = selectable.UiRect.ScreenBounds;
             var point = new Vector2(bounds.X, bounds.Y);
             if (best is null || point.Y < bestPoint.Y - 0.5f || (MathF.Abs(point.Y - bestPoint.Y) <= 0.5f && point.X < bestPoint.X))
             {

@@ -131,7 +131,7 @@ public sealed partial class UiSystem
         data.PointerDrag = FindHandler<IDragHandler>(hit);
         Execute(data.PointerDrag, data, s_potentialDrag);
 
-        var selectable = pressed?.GetComponent<Controls.Selectable>();
+        var selectable = pressed?.Get<Controls.Selectable>();
         Select(selectable);
     }
 

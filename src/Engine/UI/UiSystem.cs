@@ -199,8 +199,8 @@ public sealed partial class UiSystem : EngineSystem
             for (var i = hits.Count - 1; i >= 0; i--)
             {
                 var graphic = hits[i];
-                var rect = graphic.RectTransform;
-                if (graphic.IsActiveAndEnabled && graphic.RaycastTarget && rect.EffectiveBlocksInput &&
+                var rect = graphic.UiRect;
+                if (graphic.IsLive && graphic.RaycastTarget && rect.EffectiveBlocksInput &&
                     rect.Clip.Contains(pixel) && graphic.HitTest(rect.ScreenPixelToLocal(pixel)))
                 {
                     return graphic;
@@ -236,7 +236,7 @@ public sealed partial class UiSystem : EngineSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.RectTransform.ParentRect is null)
+            if (canvas.UiRect.ParentRect is null)
             {
                 canvas.Rebuild(screen, tintSeconds);
             }

@@ -92,7 +92,7 @@ public sealed class Display : EngineSystem
             if (!_focused)
             {
                 // Keys held while focus leaves never report their release; let them go now.
-                Runtime.GetSystem<InputSystem>()?.ResetInputAxes();
+                Runtime.GetSystem<InputSystem>()?.ResetAxes();
             }
 
             Runtime.Application.ReportFocus(_focused);

@@ -108,7 +108,7 @@ public sealed partial class AdsManager
         };
     }
 
-    private void CloseFullScreen() => Invoke(nameof(Uncheck_AdShown), 1f);
+    private void CloseFullScreen() => Schedule(nameof(Uncheck_AdShown), 1f);
 
     private void LoadPrimaryInterstitial() => Primary.RunOnMainThread(() =>
     {

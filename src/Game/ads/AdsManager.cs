@@ -70,7 +70,7 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
         if (Instance is null || Instance.IsDestroyed)
         {
             Instance = this;
-            Runtime.Scenes.DontDestroyOnLoad(SceneObject);
+            Runtime.Scenes.MakePersistent(SceneObject);
         }
 
         if (isTestMode)
@@ -88,8 +88,8 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
         _networks = AdNetworks.Of(Runtime);
         Runtime.Application.FocusChanged += OnApplicationFocus;
         InitializeSDKs();
-        Invoke(nameof(LoadAllAds), 2f);
-        Invoke(nameof(LoadScene), 6f);
+        Schedule(nameof(LoadAllAds), 2f);
+        Schedule(nameof(LoadScene), 6f);
     }
 
     protected override void OnDestroy()

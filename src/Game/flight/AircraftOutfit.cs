@@ -42,7 +42,7 @@ public sealed class AircraftOutfit
     /// <exception cref="InvalidDataException">The outfit names a field or a node that does not exist.</exception>
     public GAircraft Apply(SceneObject root)
     {
-        var body = root.GetComponent<RigidBody>() ?? root.AddComponent<RigidBody>();
+        var body = root.Get<RigidBody>() ?? root.Add<RigidBody>();
         if (_root.TryGetProperty("body", out var bodySpec))
         {
             ApplyBody(body, bodySpec);
@@ -52,7 +52,7 @@ public sealed class AircraftOutfit
         {
             foreach (var entry in colliders.EnumerateArray())
             {
-                var box = Node(root, entry.GetProperty("node").GetString()).AddComponent<BoxCollider>();
+                var box = Node(root, entry.GetProperty("node").GetString()).Add<BoxCollider>();
                 box.Center = Vector(entry.GetProperty("center"));
                 box.Size = Vector(entry.GetProperty("size"));
             }
@@ -66,7 +66,7 @@ public sealed class AircraftOutfit
             }
         }
 
-        var aircraft = root.GetComponent<GAircraft>() ?? root.AddComponent<GAircraft>();
+        var aircraft = root.Get<GAircraft>() ?? root.Add<GAircraft>();
         if (_root.TryGetProperty("aircraft", out var settings))
         {
             SetFields(aircraft, settings, root);
@@ -94,7 +94,7 @@ public sealed class AircraftOutfit
     private static void AddWheel(SceneObject root, JsonElement entry)
     {
         var node = Node(root, entry.GetProperty("node").GetString());
-        var wheel = node.AddComponent<WheelCollider>();
+        var wheel = node.Add<WheelCollider>();
         var spring = wheel.SuspensionSpring;
         foreach (var property in entry.EnumerateObject())
         {
@@ -115,7 +115,7 @@ public sealed class AircraftOutfit
         }
 
         wheel.SuspensionSpring = spring;
-        var gear = node.AddComponent<GLandingGear>();
+        var gear = node.Add<GLandingGear>();
         if (entry.TryGetProperty("gear", out var gearEntry))
         {
             SetFields(gear, gearEntry, root);

@@ -7,10 +7,10 @@ namespace MetroBlitz.Flight;
 internal static class FlightPhysics
 {
     public static IFlightBody? FindBody(SceneObject root) =>
-        root.GetComponent<RigidBody>() is { } rigidBody ? new RigidBodyFlightBody(rigidBody) : null;
+        root.Get<RigidBody>() is { } rigidBody ? new RigidBodyFlightBody(rigidBody) : null;
 
     public static IFlightGround FindGround(Runtime runtime) =>
-        runtime.FindObjectOfType<IFlightGround>() ?? new PhysicsFlightGround(runtime.Physics);
+        runtime.Find<IFlightGround>() ?? new PhysicsFlightGround(runtime.Physics);
 
     /// <summary>Strength of the world's gravity, m/s².</summary>
     public static float GravityOf(Runtime runtime) => runtime.Physics.Gravity.Length();

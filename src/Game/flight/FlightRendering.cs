@@ -7,7 +7,7 @@ internal static class FlightRendering
 {
     public static void SetRendererEnabled(SceneObject node, bool enabled)
     {
-        if (node.GetComponent<MeshRenderer>() is { } renderer)
+        if (node.Get<MeshRenderer>() is { } renderer)
         {
             renderer.Enabled = enabled;
         }

@@ -190,9 +190,9 @@ public sealed partial class GAircraft
 
     public static float ProcessInputAxisClamp(float input, float min, float max) => Math.Clamp(input, min, max);
 
-    private bool KeyHeld(Key key) => controls is { } c && key != Key.None && c.GetKey(key);
+    private bool KeyHeld(Key key) => controls is { } c && key != Key.None && c.KeyHeld(key);
 
-    private bool KeyPressed(Key key) => controls is { } c && key != Key.None && c.GetKeyDown(key);
+    private bool KeyPressed(Key key) => controls is { } c && key != Key.None && c.KeyPressed(key);
 
-    private float Axis(string name) => controls?.GetAxis(name) ?? 0f;
+    private float Axis(string name) => controls?.Axis(name) ?? 0f;
 }

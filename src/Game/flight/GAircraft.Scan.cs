@@ -99,7 +99,7 @@ public sealed partial class GAircraft
         foreach (var childTransform in node.Transform.Children)
         {
             var child = childTransform.SceneObject;
-            if (!child.ActiveSelf)
+            if (!child.IsOn)
             {
                 continue;
             }
@@ -119,7 +119,7 @@ public sealed partial class GAircraft
     private void ScanSurface(SceneObject child)
     {
         var name = child.Name;
-        if (child.GetComponent<GSurface>() is { } component)
+        if (child.Get<GSurface>() is { } component)
         {
             ExtendBounds(child);
             if (surfaces_count < surfaces_maxcount)
@@ -166,7 +166,7 @@ public sealed partial class GAircraft
     private void ScanPivot(SceneObject child)
     {
         var name = child.Name;
-        if (child.GetComponent<GPivot>() is { } component)
+        if (child.Get<GPivot>() is { } component)
         {
             if (surfacepivots_count < surfacepivots_maxcount)
             {
@@ -231,7 +231,7 @@ public sealed partial class GAircraft
     private void ScanDrive(SceneObject child)
     {
         var name = child.Name;
-        if (child.GetComponent<GDrive>() is { } component)
+        if (child.Get<GDrive>() is { } component)
         {
             if (surfacedrives_count < surfacedrives_maxcount)
             {
@@ -258,7 +258,7 @@ public sealed partial class GAircraft
 
     private void ScanCenter(SceneObject child)
     {
-        var marked = child.GetComponent<GCenter>() is not null;
+        var marked = child.Get<GCenter>() is not null;
         if ((!marked && !child.Name.Contains("_center_", StringComparison.Ordinal)) || body is null)
         {
             return;
@@ -304,7 +304,7 @@ public sealed partial class GAircraft
         foreach (var childTransform in node.Transform.Children)
         {
             var child = childTransform.SceneObject;
-            if (!child.ActiveSelf)
+            if (!child.IsOn)
             {
                 continue;
             }
@@ -320,7 +320,7 @@ public sealed partial class GAircraft
     private void ScanTrail(SceneObject child)
     {
         var name = child.Name;
-        if (child.GetComponent<GTrail>() is { } component)
+        if (child.Get<GTrail>() is { } component)
         {
             if (surfacetrails_count < surfacetrails_maxcount)
             {
@@ -380,7 +380,7 @@ public sealed partial class GAircraft
     }
 
     // The node's line, added when it has none.
-    private static LineRenderer LineOn(SceneObject node) => node.GetComponent<LineRenderer>() ?? node.AddComponent<LineRenderer>();
+    private static LineRenderer LineOn(SceneObject node) => node.Get<LineRenderer>() ?? node.Add<LineRenderer>();
 
     /// <summary>Orders the camera records by node name (case-insensitive); other records keep their places.</summary>
     public void SortCameras()

@@ -72,7 +72,7 @@ public sealed partial class GAircraft : Component, IPhysicsStep
         var transform = node?.Transform;
         for (var i = 0; transform is not null && i <= maxdeep; i++, transform = transform.Parent)
         {
-            if (transform.SceneObject.GetComponent<GAircraft>() is { } found)
+            if (transform.SceneObject.Get<GAircraft>() is { } found)
             {
                 return found;
             }
@@ -96,7 +96,7 @@ public sealed partial class GAircraft : Component, IPhysicsStep
 
         _startedUp = true;
         _shared ??= FlightShared.Of(Runtime);
-        body = GetComponent<IFlightBody>() ?? FlightPhysics.FindBody(SceneObject);
+        body = Get<IFlightBody>() ?? FlightPhysics.FindBody(SceneObject);
         ground ??= FlightPhysics.FindGround(Runtime);
         controls ??= FlightPhysics.FindControls(Runtime);
         if (body is null)
@@ -106,7 +106,7 @@ public sealed partial class GAircraft : Component, IPhysicsStep
         }
 
         _shared.singleton ??= this;
-        inputThrottleNitroSoundAudioSource = Runtime.Find(inputThrottleNitroSoundHolmName)?.GetComponent<AudioSource>();
+        inputThrottleNitroSoundAudioSource = Runtime.Find(inputThrottleNitroSoundHolmName)?.Get<AudioSource>();
         tmp_lineRenderer_material = new Material(new Color(1f, 1f, 1f, 0.5f)) { Name = "Particles/Additive", Transparent = true };
         center = body.CenterOfMass;
         speed_lastPosition = Transform.Position;

@@ -94,7 +94,7 @@ public sealed class GLandingGear : Component, IPhysicsStep
     protected override void OnStart()
     {
         FindGAircraft(SceneObject, 29);
-        wheelcollider ??= GetComponent<WheelCollider>();
+        wheelcollider ??= Get<WheelCollider>();
         if (wheelcollider is { } wheel)
         {
             forwardFriction = wheel.ForwardFriction;

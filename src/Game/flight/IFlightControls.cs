@@ -6,11 +6,11 @@ namespace MetroBlitz.Flight;
 public interface IFlightControls
 {
     /// <summary>Whether the key is held.</summary>
-    bool GetKey(Key key);
+    bool KeyHeld(Key key);
 
     /// <summary>Whether the key went down this frame.</summary>
-    bool GetKeyDown(Key key);
+    bool KeyPressed(Key key);
 
     /// <summary>A named axis, −1 to 1; an unknown name reads 0.</summary>
-    float GetAxis(string name);
+    float Axis(string name);
 }

@@ -15,8 +15,8 @@ public sealed class InputAirplane : Component
 
     protected override void OnCreate()
     {
-        gair = Runtime.FindObjectOfType<GAircraft>();
-        _camera = Runtime.FindObjectOfType<IYPressedReceiver>();
+        gair = Runtime.Find<GAircraft>();
+        _camera = Runtime.Find<IYPressedReceiver>();
     }
 
     /// <summary>Key 1 W, 2 A, 3 S (and the camera's Y), 4 D, 5 start.</summary>
@@ -41,7 +41,7 @@ public sealed class InputAirplane : Component
                 break;
             case 3:
                 gair.sPressed = pressed;
-                _camera ??= Runtime.FindObjectOfType<IYPressedReceiver>();
+                _camera ??= Runtime.Find<IYPressedReceiver>();
                 if (_camera is not null)
                 {
                     _camera.yPressed = pressed;

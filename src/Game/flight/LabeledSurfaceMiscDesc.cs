@@ -35,7 +35,7 @@ public sealed class LabeledSurfaceMiscDesc(SceneObject holm)
             if (!_rendererLooked)
             {
                 _rendererLooked = true;
-                _renderer = holm.GetComponent<MeshRenderer>();
+                _renderer = holm.Get<MeshRenderer>();
             }
 
             return _renderer;

@@ -29,24 +29,24 @@ public sealed class CharacterGameManager : Component
     {
         for (var i = 0; i <= 4; i++)
         {
-            chars[i].character_obj?.SetActive(false);
+            chars[i].character_obj?.Switch(false);
         }
 
         if (selected is >= 0 and <= 4)
         {
-            chars[1].character_obj?.SetActive(false);
+            chars[1].character_obj?.Switch(false);
             Show(chars[0], chars[0].skin[selected]);
         }
         else
         {
-            chars[0].character_obj?.SetActive(false);
+            chars[0].character_obj?.Switch(false);
             Show(chars[1], chars[1].skin[0]);
         }
     }
 
     private static void Show(Character character, Material skin)
     {
-        character.character_obj?.SetActive(true);
+        character.character_obj?.Switch(true);
         if (character.charMat is not null)
         {
             character.charMat.Material = skin;

@@ -51,7 +51,7 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
 
     protected override void OnCreate()
     {
-        Runtime.Scenes.DontDestroyOnLoad(SceneObject);
+        Runtime.Scenes.MakePersistent(SceneObject);
         var store = Runtime.Preferences;
         if (store.GetInt("firstt", 0) != 0)
         {

@@ -67,7 +67,7 @@ public sealed class GameConfigurationLoot : Component
             return;
         }
 
-        var click = runtime.Find(ButtonClickObjectName)?.GetComponent<AudioSource>();
+        var click = runtime.Find(ButtonClickObjectName)?.Get<AudioSource>();
         if (click?.Clip is { } clip)
         {
             click.PlayOneShot(clip);
@@ -76,7 +76,7 @@ public sealed class GameConfigurationLoot : Component
 
     protected override void OnCreate()
     {
-        var own = GetComponent<GameConfiguration>();
+        var own = Get<GameConfiguration>();
         if (instance is not null && !instance.IsDestroyed && instance != own)
         {
             // A later scene brought its own copy of the services object: remove it (with its
@@ -86,7 +86,7 @@ public sealed class GameConfigurationLoot : Component
         else
         {
             instance = own;
-            Runtime.Scenes.DontDestroyOnLoad(SceneObject);
+            Runtime.Scenes.MakePersistent(SceneObject);
         }
 
         var store = Runtime.Preferences;

@@ -39,7 +39,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
             {
                 if (instance is null)
                 {
-                    var found = runtime.FindObjectsOfType<T>();
+                    var found = runtime.FindAll<T>();
                     instance = found.Count > 0 ? found[0] : null;
                     if (found.Count > 1)
                     {
@@ -51,9 +51,9 @@ public abstract class Singleton<T> : Component where T : Component, new()
                     if (instance is null)
                     {
                         var created = new SceneObject(runtime, "(singleton) " + typeof(T).Name);
-                        instance = created.AddComponent<T>();
-                        runtime.Scenes.DontDestroyOnLoad(created);
-                        runtime.Log.Info("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + created.Name + "' was created with DontDestroyOnLoad.");
+                        instance = created.Add<T>();
+                        runtime.Scenes.MakePersistent(created);
+                        runtime.Log.Info("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + created.Name + "' was created and kept across scene loads.");
                         return instance;
                     }
                 }

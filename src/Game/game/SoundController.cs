@@ -33,9 +33,9 @@ public sealed class SoundController : Component
         }
 
         var playing = store.GetInt(PlayMusicsKey, 0) != 0;
-        on?.SetActive(!playing);
-        off?.SetActive(playing);
-        if (GetComponent<AudioSource>() is { } own)
+        on?.Switch(!playing);
+        off?.Switch(playing);
+        if (Get<AudioSource>() is { } own)
         {
             own.Mute = !playing;
         }
@@ -43,8 +43,8 @@ public sealed class SoundController : Component
 
     public void MusicOn()
     {
-        on?.SetActive(false);
-        off?.SetActive(true);
+        on?.Switch(false);
+        off?.Switch(true);
         if (mysource is not null)
         {
             mysource.Mute = false;
@@ -55,8 +55,8 @@ public sealed class SoundController : Component
 
     public void MusicOff()
     {
-        on?.SetActive(true);
-        off?.SetActive(false);
+        on?.Switch(true);
+        off?.Switch(false);
         if (mysource is not null)
         {
             mysource.Mute = true;

@@ -8,5 +8,5 @@ public sealed class initializingMainScene : Component
 
     public void LoadNewScene() => Runtime.Scenes.Load(SceneName);
 
-    protected override void OnStart() => Invoke(nameof(LoadNewScene), 2f);
+    protected override void OnStart() => Schedule(nameof(LoadNewScene), 2f);
 }

@@ -44,15 +44,15 @@ public static class CharacterKit
         }
 
         // The player's own sounds (steps, shots, music); the game mutes it by preference.
-        player.AddComponent<AudioSource>();
-        var health = player.AddComponent<CharacterHealth>();
+        player.Add<AudioSource>();
+        var health = player.Add<CharacterHealth>();
         health.RegenerationRate = 6f;
         health.RegenerationDelay = 5f;
-        player.AddComponent<ThirdPersonController>();
-        player.AddComponent<ShooterManager>();
-        player.AddComponent<MeleeManager>();
-        player.AddComponent<CollectControl>();
-        player.AddComponent<ShooterMeleeInput>();
+        player.Add<ThirdPersonController>();
+        player.Add<ShooterManager>();
+        player.Add<MeleeManager>();
+        player.Add<CollectControl>();
+        player.Add<ShooterMeleeInput>();
         return player;
     }
 
@@ -71,20 +71,20 @@ public static class CharacterKit
             CharacterAnimation.Attach(enemy);
         }
 
-        enemy.AddComponent<CharacterHealth>().MaxHealth = health;
-        enemy.AddComponent<WalkingCharacter>();
-        var melee = enemy.AddComponent<MeleeManager>();
+        enemy.Add<CharacterHealth>().MaxHealth = health;
+        enemy.Add<WalkingCharacter>();
+        var melee = enemy.Add<MeleeManager>();
         melee.Strength = 50f;
-        var ai = enemy.AddComponent<EnemyAI>();
+        var ai = enemy.Add<EnemyAI>();
         ai.Settings = gun is null ? EnemySettings.Brawler : EnemySettings.Gunman;
         if (gun is not null)
         {
-            var shooter = enemy.AddComponent<ShooterManager>();
+            var shooter = enemy.Add<ShooterManager>();
             shooter.InfiniteReserve = true;
             shooter.SpreadScale = 2.5f;
             shooter.DamageScale = 0.4f;
             var weapon = CreateGun(runtime, gun, position, pickup: false);
-            shooter.Carry(weapon.GetComponent<ShooterWeapon>()!);
+            shooter.Carry(weapon.Get<ShooterWeapon>()!);
         }
 
         return enemy;
@@ -95,7 +95,7 @@ public static class CharacterKit
     {
         var gun = new SceneObject(runtime, data.Name);
         gun.Transform.Position = position;
-        var weapon = gun.AddComponent<ShooterWeapon>();
+        var weapon = gun.Add<ShooterWeapon>();
         weapon.Data = data;
         weapon.WeaponId = WeaponCatalog.All.ToList().IndexOf(data);
         var length = data.Kind switch
@@ -112,14 +112,14 @@ public static class CharacterKit
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.02f, length * 0.85f);
         var flash = Primitives.Create(runtime, PrimitiveShape.Sphere, "Flash", new Color(1f, 0.85f, 0.3f, 1f), muzzle);
         flash.Transform.LocalScale = new Vector3(0.12f);
-        flash.SetActive(false);
+        flash.Switch(false);
         if (pickup)
         {
-            var box = gun.AddComponent<BoxCollider>();
+            var box = gun.Add<BoxCollider>();
             box.Size = new Vector3(0.12f, 0.14f, length);
             box.Center = new Vector3(0f, 0f, length * 0.35f);
-            gun.AddComponent<RigidBody>().Mass = 2f;
-            gun.AddComponent<WeaponPickup>();
+            gun.Add<RigidBody>().Mass = 2f;
+            gun.Add<WeaponPickup>();
         }
 
         return gun;
@@ -130,16 +130,16 @@ public static class CharacterKit
     {
         var bat = new SceneObject(runtime, "Bat");
         bat.Transform.Position = position;
-        bat.AddComponent<MeleeWeapon>().HitRadius = 0.3f;
+        bat.Add<MeleeWeapon>().HitRadius = 0.3f;
         var shape = Primitives.Create(runtime, PrimitiveShape.Cylinder, "Body", new Color(0.6f, 0.42f, 0.22f, 1f), bat);
         shape.Transform.LocalScale = new Vector3(0.07f, 0.45f, 0.07f);
         shape.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         shape.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
-        var box = bat.AddComponent<BoxCollider>();
+        var box = bat.Add<BoxCollider>();
         box.Size = new Vector3(0.1f, 0.1f, 0.9f);
         box.Center = new Vector3(0f, 0f, 0.4f);
-        bat.AddComponent<RigidBody>().Mass = 1f;
-        bat.AddComponent<WeaponPickup>();
+        bat.Add<RigidBody>().Mass = 1f;
+        bat.Add<WeaponPickup>();
         return bat;
     }
 
@@ -150,14 +150,14 @@ public static class CharacterKit
         if (withRenderCamera)
         {
             holder.Tag = Camera.MainCameraTag;
-            holder.AddComponent<Camera>();
+            holder.Add<Camera>();
         }
 
-        var camera = holder.AddComponent<ThirdPersonCamera>();
+        var camera = holder.Add<ThirdPersonCamera>();
         camera.Target = target;
         // Walls and crates push the camera in; people walking behind the player do not.
         camera.CollisionMask = LayerTable.Everything & ~(1 << target.SceneObject.Layer) & ~(1 << DefaultEnemyLayer);
-        if (target.SceneObject.GetComponent<ShooterMeleeInput>() is { } input)
+        if (target.SceneObject.Get<ShooterMeleeInput>() is { } input)
         {
             input.Camera = camera;
         }
@@ -169,12 +169,12 @@ public static class CharacterKit
     {
         var root = new SceneObject(runtime, name) { Layer = layer };
         root.Transform.Position = position;
-        var capsule = root.AddComponent<CapsuleCollider>();
+        var capsule = root.Add<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
         capsule.Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
         capsule.Friction = 0f;
-        var body = root.AddComponent<RigidBody>();
+        var body = root.Add<RigidBody>();
         body.Mass = mass;
         body.Constraints = RigidBodyConstraints.FreezeRotation;
         return root;

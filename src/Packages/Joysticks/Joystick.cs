@@ -13,7 +13,7 @@ namespace Kiln.Packages.Joysticks;
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
-    private RectTransform? _zone;
+    private UiRect? _zone;
     private Vector2 _restPosition;
     private bool _moved;
 
@@ -25,10 +25,10 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     public string? ButtonName { get; set; }
 
     /// <summary>The ring the handle moves in; the stick's own rectangle when not set.</summary>
-    public RectTransform? Background { get; set; }
+    public UiRect? Background { get; set; }
 
     /// <summary>The knob, a child of <see cref="Background"/> anchored at its centre.</summary>
-    public RectTransform? Handle { get; set; }
+    public UiRect? Handle { get; set; }
 
     /// <summary>How far the handle travels, as a fraction of the background's radius.</summary>
     public float HandleRange { get; set; } = 1f;
@@ -48,9 +48,9 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     /// <summary>The finger holding the stick, or null.</summary>
     public int? PointerId { get; private set; }
 
-    private RectTransform Zone => _zone ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    private UiRect Zone => _zone ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
 
-    private RectTransform Ring => Background ?? Zone;
+    private UiRect Ring => Background ?? Zone;
 
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {

@@ -11,7 +11,7 @@ namespace Kiln.Packages.Joysticks;
 /// frames in which the finger does not move. An optional virtual button is held while it is touched.
 /// </summary>
 public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler,
-    IInitializePotentialDragHandler, ILateUpdate
+    IInitializePotentialDragHandler, IPostUpdate
 {
     /// <summary>Axis units per pixel of finger movement at sensitivity 1.</summary>
     public const float UnitsPerPixel = 0.1f;
@@ -72,7 +72,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
     }
 
     // Input events arrive at the frame's start, so the frame's updates have read the movement by now.
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (_wroteThisFrame || Value != Vector2.Zero)
         {

@@ -49,7 +49,7 @@ public sealed class MinimapView : Graphic
     /// <summary>Where a world point lies on the map, in the element's own space (the centre is the rectangle's centre).</summary>
     public Vector2 WorldToMap(Vector3 world)
     {
-        var rect = RectTransform.Rect;
+        var rect = UiRect.Rect;
         var centre = FollowTarget && Target is not null ? new Vector2(Target.Position.X, Target.Position.Z) : Centre;
         var relative = new Vector2(world.X, world.Z) - centre;
         var turn = MapRotation * Mathx.Deg2Rad;
@@ -67,13 +67,13 @@ public sealed class MinimapView : Graphic
     public bool TryPlace(MapMarker marker, out Vector2 local)
     {
         local = default;
-        if (!marker.IsActiveAndEnabled || !marker.ShowOnMap)
+        if (!marker.IsLive || !marker.ShowOnMap)
         {
             return false;
         }
 
         local = WorldToMap(marker.Transform.Position);
-        var rect = RectTransform.Rect;
+        var rect = UiRect.Rect;
         var half = marker.Size / 2f;
         var inner = new Rect(rect.X + half, rect.Y + half, MathF.Max(0f, rect.Width - marker.Size), MathF.Max(0f, rect.Height - marker.Size));
         if (local.X >= inner.X && local.X <= inner.XMax && local.Y >= inner.Y && local.Y <= inner.YMax)
@@ -98,8 +98,8 @@ public sealed class MinimapView : Graphic
 
     protected override void OnPaint(IUiPainter painter, Color color)
     {
-        var rect = RectTransform.Rect;
-        painter.PushClip(RectTransform.ScreenBounds);
+        var rect = UiRect.Rect;
+        painter.PushClip(UiRect.ScreenBounds);
         painter.DrawQuad(ToScreen(rect), null, new Rect(0f, 0f, 1f, 1f), color);
         var alpha = color.A / MathF.Max(Color.A, 0.001f);
         _count = 0;
@@ -148,7 +148,7 @@ public sealed class MinimapView : Graphic
 
     private void AddFeature(MapFeature feature, float alpha)
     {
-        if (!feature.IsActiveAndEnabled)
+        if (!feature.IsLive)
         {
             return;
         }
@@ -185,7 +185,7 @@ public sealed class MinimapView : Graphic
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
 
-        var toScreen = RectTransform.LocalToScreen;
+        var toScreen = UiRect.LocalToScreen;
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(a, toScreen), Vector2.Zero, color);
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(b, toScreen), Vector2.Zero, color);
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(c, toScreen), Vector2.Zero, color);

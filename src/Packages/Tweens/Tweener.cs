@@ -38,12 +38,12 @@ public static class Tweener
         Start(node, node.SceneObject, seconds, () => node.LocalScale, v => node.LocalScale = v, to, s_vector3);
 
     /// <summary>Moves a UI element's anchored position.</summary>
-    public static Tween Move(RectTransform element, Vector2 to, float seconds) =>
+    public static Tween Move(UiRect element, Vector2 to, float seconds) =>
         Start(element, element.SceneObject, seconds, () => element.AnchoredPosition, v => element.AnchoredPosition = v, to,
             s_vector2);
 
     /// <summary>Resizes a UI element (its size beyond the anchors).</summary>
-    public static Tween Size(RectTransform element, Vector2 to, float seconds) =>
+    public static Tween Size(UiRect element, Vector2 to, float seconds) =>
         Start(element, element.SceneObject, seconds, () => element.SizeDelta, v => element.SizeDelta = v, to, s_vector2);
 
     /// <summary>Fades a fade group's alpha.</summary>

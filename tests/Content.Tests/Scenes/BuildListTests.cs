@@ -57,7 +57,7 @@ public class BuildListTests
         Assert.Equal(GameScenes.MainMenu, host.Runtime.Scenes.ActiveScene.Name);
         host.Runtime.Scenes.Load("gameplay");
         host.Step();
-        Assert.Single(host.Runtime.FindObjectsOfType<Game.GameConfiguration>());
+        Assert.Single(host.Runtime.FindAll<Game.GameConfiguration>());
         Assert.Equal(300, host.Runtime.Preferences.GetInt("mbx_cash"));
     }
 }

@@ -20,17 +20,17 @@ public class GameplayCityTests
         Assert.True(host.Runtime.Scenes.Load("gameplay"));
         host.Step(30);
 
-        var entry = host.Runtime.FindObjectOfType<CityVehicleEntry>()!;
+        var entry = host.Runtime.Find<CityVehicleEntry>()!;
         var player = entry.Player;
         var parked = host.Runtime.Find("Parked car")!;
-        Assert.Equal(VehicleStatus.EmptyEngineOff, parked.GetComponent<Kiln.Packages.Vehicles.Traffic.AIVehicle>()!.Status);
+        Assert.Equal(VehicleStatus.EmptyEngineOff, parked.Get<Kiln.Packages.Vehicles.Traffic.AIVehicle>()!.Status);
 
         // Step to the kerb beside the car, then F.
         player.Transform.Position = parked.Transform.Position + new Vector3(3f, 0.2f, 0f);
         host.Step(10);
         Press(host, script, Key.F);
         Assert.Same(parked, entry.Driven?.SceneObject);
-        Assert.False(player.ActiveSelf);
+        Assert.False(player.IsOn);
 
         var start = parked.Transform.Position;
         Hold(host, script, Key.UpArrow, seconds: 6f);
@@ -39,7 +39,7 @@ public class GameplayCityTests
         Hold(host, script, Key.DownArrow, seconds: 1.5f);
         Press(host, script, Key.F);
         Assert.Null(entry.Driven);
-        Assert.True(player.ActiveSelf);
+        Assert.True(player.IsOn);
         Assert.True(Vector3.Distance(player.Transform.Position, parked.Transform.Position) < 4f, $"player at {player.Transform.Position}, car at {parked.Transform.Position}");
         host.Step(30);
         Assert.DoesNotContain(host.LogLines.Lines, line => line.Level == LogLevel.Error);

@@ -20,7 +20,7 @@ internal static class AnimatorFixture
     {
         var root = host.Create("Figure");
         var arm = host.Create("Arm", root);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.Add<Animator>();
         animator.Controller = controller;
         return (animator, arm.Transform);
     }

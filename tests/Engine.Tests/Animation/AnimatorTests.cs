@@ -16,13 +16,13 @@ public class AnimatorTests
         layer.AddState("Crouch", Turn("crouch", 1f, 30f, loop: true));
         layer.AddState("Punch", Turn("punch", 0.5f, 90f));
         layer.AddState("Die", Turn("die", 1f, 80f));
-        layer.FindState("Idle")!.AddTransition("Walk").When("Speed", AnimatorConditionMode.Greater, 0.1f).Blend(0f);
-        layer.FindState("Walk")!.AddTransition("Idle").When("Speed", AnimatorConditionMode.Less, 0.1f).Blend(0f);
-        layer.FindState("Idle")!.AddTransition("Crouch").When("Crouch", AnimatorConditionMode.If).Blend(0f);
-        layer.FindState("Crouch")!.AddTransition("Idle").When("Crouch", AnimatorConditionMode.IfNot).Blend(0f);
-        layer.FindState("Idle")!.AddTransition("Punch").When("Punch", AnimatorConditionMode.If).Blend(0f);
+        layer.FindState("Idle")!.AddTransition("Walk").When("Speed", ConditionTest.Greater, 0.1f).Blend(0f);
+        layer.FindState("Walk")!.AddTransition("Idle").When("Speed", ConditionTest.Less, 0.1f).Blend(0f);
+        layer.FindState("Idle")!.AddTransition("Crouch").When("Crouch", ConditionTest.If).Blend(0f);
+        layer.FindState("Crouch")!.AddTransition("Idle").When("Crouch", ConditionTest.IfNot).Blend(0f);
+        layer.FindState("Idle")!.AddTransition("Punch").When("Punch", ConditionTest.If).Blend(0f);
         layer.FindState("Punch")!.AddTransition("Idle").AfterExitTime(1f).Blend(0f);
-        layer.AddAnyStateTransition("Die").When("Dead", AnimatorConditionMode.If).Blend(0f);
+        layer.AddAnyStateTransition("Die").When("Dead", ConditionTest.If).Blend(0f);
         return controller;
     }
 
@@ -32,23 +32,23 @@ public class AnimatorTests
         using var host = new TestHost();
         var (animator, _) = Create(host, Locomotion());
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(animator.CurrentState(0).IsName("Idle"));
 
         animator.SetFloat("Speed", 2f);
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Base.Walk"));
+        Assert.True(animator.CurrentState(0).IsName("Base.Walk"));
 
         animator.SetFloat("Speed", 0f);
         animator.SetBool("Crouch", true);
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(animator.CurrentState(0).IsName("Idle"));
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Crouch"));
+        Assert.True(animator.CurrentState(0).IsName("Crouch"));
 
         animator.SetBool("Crouch", false);
         animator.SetTrigger("Punch");
         host.Step(2);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Punch"));
+        Assert.True(animator.CurrentState(0).IsName("Punch"));
         Assert.False(animator.GetBool("Punch"));
     }
 
@@ -59,10 +59,10 @@ public class AnimatorTests
         var (animator, _) = Create(host, Locomotion());
         animator.Play("Punch");
         host.Step(9);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Punch"));
-        Assert.Equal(0.9f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.True(animator.CurrentState(0).IsName("Punch"));
+        Assert.Equal(0.9f, animator.CurrentState(0).NormalizedTime, 3);
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(animator.CurrentState(0).IsName("Idle"));
     }
 
     [Fact]
@@ -72,16 +72,16 @@ public class AnimatorTests
         var layer = controller.AddLayer("Base");
         layer.AddState("Run", Turn("run", 1f, 10f, loop: true));
         layer.AddState("Stop", Turn("stop", 1f, 0f));
-        layer.FindState("Run")!.AddTransition("Stop").AfterExitTime(0.5f).When("Go", AnimatorConditionMode.If).Blend(0f);
+        layer.FindState("Run")!.AddTransition("Stop").AfterExitTime(0.5f).When("Go", ConditionTest.If).Blend(0f);
         using var host = new TestHost { FrameSeconds = 0.1f };
         var (animator, _) = Create(host, controller);
 
         host.Step(7);
         animator.SetBool("Go", true);
         host.Step(7);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        Assert.True(animator.CurrentState(0).IsName("Run"));
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Stop"));
+        Assert.True(animator.CurrentState(0).IsName("Stop"));
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class AnimatorTests
         host.Step(2);
         animator.SetTrigger("Dead");
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Die"));
+        Assert.True(animator.CurrentState(0).IsName("Die"));
         host.Step(30);
         animator.SetTrigger("Dead");
         host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.5f);
+        Assert.True(animator.CurrentState(0).NormalizedTime > 0.5f);
     }
 
     [Theory]
@@ -116,16 +116,16 @@ public class AnimatorTests
         var frames = (int)MathF.Ceiling((length * fps) - 1e-3f);
 
         host.Step(frames - 1);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime < 1f);
+        Assert.True(animator.CurrentState(0).NormalizedTime < 1f);
         host.Step();
-        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(1f, animator.CurrentState(0).NormalizedTime);
         Assert.Equal(90f, ArmPitch(arm), 2);
         host.Step(5);
-        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(1f, animator.CurrentState(0).NormalizedTime);
 
         animator.Play("Loop", 0, 0f);
         host.Step(2 * frames);
-        var loop = animator.GetCurrentAnimatorStateInfo(0);
+        var loop = animator.CurrentState(0);
         Assert.True(loop.NormalizedTime >= 2f && loop.NormalizedTime < 2.01f, $"{loop.NormalizedTime}");
         Assert.Equal(length, loop.Length, 4);
     }
@@ -142,7 +142,7 @@ public class AnimatorTests
         controller.AddLayer("Base").AddState("Walk", clip);
         using var host = new TestHost { FrameSeconds = frameSeconds };
         var (animator, _) = Create(host, controller);
-        var probe = animator.SceneObject.AddComponent<EventProbe>();
+        var probe = animator.SceneObject.Add<EventProbe>();
         var raised = 0;
         animator.EventFired += _ => raised++;
 
@@ -160,24 +160,24 @@ public class AnimatorTests
         var (animator, arm) = Create(host, Locomotion());
         animator.SetFloat("Speed", 1f);
         animator.Play("Walk", 0, 0.5f);
-        Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(0.5f, animator.CurrentState(0).NormalizedTime);
         animator.Speed = 0f;
         host.Step();
         Assert.Equal(10f, ArmPitch(arm), 2);
 
         animator.Speed = 1f;
         animator.Play("Punch", 0, 0f);
-        animator.CrossFadeInFixedTime("Die", 0.4f, 0, 0.5f);
+        animator.CrossFadeSeconds("Die", 0.4f, 0, 0.5f);
         host.Step(2);
         Assert.True(animator.IsInTransition(0));
-        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("Die"));
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Punch"));
+        Assert.True(animator.NextState(0).IsName("Die"));
+        Assert.True(animator.CurrentState(0).IsName("Punch"));
 
         // Halfway: punch at 0.2/0.5 of 90 degrees = 36, die at 0.7 of 80 = 56, blended half and half.
         Assert.Equal(46f, ArmPitch(arm), 0);
         host.Step(2);
         Assert.False(animator.IsInTransition(0));
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Die"));
+        Assert.True(animator.CurrentState(0).IsName("Die"));
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class AnimatorTests
         var broken = new AnimatorController("Broken").AddFloat("Speed");
         var layer = broken.AddLayer("Base");
         layer.AddState("Idle", Turn("idle", 1f, 0f));
-        layer.FindState("Idle")!.AddTransition("Nowhere").When("Speed", AnimatorConditionMode.If);
+        layer.FindState("Idle")!.AddTransition("Nowhere").When("Speed", ConditionTest.If);
         layer.FindState("Idle")!.AddTransition("Idle");
         Assert.Equal(3, broken.Validate().Count);
         using var host = new TestHost();

@@ -35,7 +35,7 @@ public sealed class GltfModelTests : IDisposable
 
         using var host = new TestHost();
         var body = GltfScene.Load(host.Runtime, path);
-        var merged = body.GetComponent<MeshRenderer>()!;
+        var merged = body.Get<MeshRenderer>()!;
         Assert.Equal(6, merged.Mesh!.VertexCount);
         Assert.Equal(2, merged.Mesh.TriangleCount);
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), merged.Material.Color);
@@ -45,7 +45,7 @@ public sealed class GltfModelTests : IDisposable
         Assert.Equal(-11f, merged.Mesh.Bounds.Min.X, 4);
         Assert.Equal(0f, merged.Mesh.Bounds.Max.X, 4);
 
-        var second = body.FindChild(GltfMeshes.PrimitivePrefix + 1)!.GetComponent<MeshRenderer>()!;
+        var second = body.FindChild(GltfMeshes.PrimitivePrefix + 1)!.Get<MeshRenderer>()!;
         Assert.True(second.Material.Transparent);
         Assert.Equal(0.5f, second.Material.Color.A);
         Assert.Equal(pixels, second.Material.Texture!.Pixels.ToArray());
@@ -58,7 +58,7 @@ public sealed class GltfModelTests : IDisposable
     {
         using var host = new TestHost();
         var part = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "crate", Color.White);
-        var renderer = part.GetComponent<MeshRenderer>()!;
+        var renderer = part.Get<MeshRenderer>()!;
         var mesh = renderer.Mesh!.Clone();
         mesh.SetColors([.. Enumerable.Range(0, mesh.VertexCount).Select(i => new Color(i / 24f, 0.5f, 1f - (i / 24f)))]);
         renderer.Mesh = mesh;
@@ -66,7 +66,7 @@ public sealed class GltfModelTests : IDisposable
         GltfScene.Save(part, path);
 
         using var reader = new TestHost();
-        var loaded = GltfScene.Load(reader.Runtime, path).GetComponent<MeshRenderer>()!.Mesh!;
+        var loaded = GltfScene.Load(reader.Runtime, path).Get<MeshRenderer>()!.Mesh!;
         Assert.Equal(mesh.Colors!, loaded.Colors!);
         Assert.Equal(mesh.Uvs.ToArray(), loaded.Uvs.ToArray());
         Assert.Equal(mesh.Normals.ToArray(), loaded.Normals.ToArray());

@@ -58,9 +58,9 @@ public class GltfSceneTests : IDisposable
 
         using var reader = new TestHost();
         var loaded = GltfScene.Load(reader.Runtime, path);
-        var renderer = loaded.FindChild("wing_surface_")!.GetComponent<MeshRenderer>()!;
-        var original = part.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Null(loaded.FindChild("empty")!.GetComponent<MeshRenderer>());
+        var renderer = loaded.FindChild("wing_surface_")!.Get<MeshRenderer>()!;
+        var original = part.Get<MeshRenderer>()!.Mesh!;
+        Assert.Null(loaded.FindChild("empty")!.Get<MeshRenderer>());
         Assert.Equal(new Color(0.9f, 0.5f, 0.1f), renderer.Material.Color);
         Assert.Equal(original.VertexCount, renderer.Mesh!.VertexCount);
         Assert.Equal(original.Indices.ToArray(), renderer.Mesh.Indices.ToArray());

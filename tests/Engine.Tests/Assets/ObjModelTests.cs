@@ -53,7 +53,7 @@ public sealed class ObjModelTests : IDisposable
         using var host = new TestHost();
         var shed = ObjModel.Load(host.Runtime, Path.Combine(_folder, "shed.obj"));
         Assert.Equal("shed", shed.Name);
-        var wall = shed.FindChild("wall")!.GetComponent<MeshRenderer>()!;
+        var wall = shed.FindChild("wall")!.Get<MeshRenderer>()!;
         Assert.Equal(2, wall.Mesh!.TriangleCount);
         Assert.Equal(4, wall.Mesh.VertexCount);
         Assert.Equal(new Color(0.8f, 0.5f, 0.2f), wall.Material.Color);
@@ -70,7 +70,7 @@ public sealed class ObjModelTests : IDisposable
 
         Assert.Equal(new Vector3(0f, 0f, 1f), wall.Mesh.Normals[0]);
         // X is mirrored on the way in: the window at file x 0..1 lies at -1..0.
-        var window = shed.FindChild("window")!.GetComponent<MeshRenderer>()!;
+        var window = shed.FindChild("window")!.Get<MeshRenderer>()!;
         Assert.Equal(-1f, window.Mesh!.Bounds.Min.X, 4);
         Assert.True(window.Material.Transparent);
         Assert.Equal(0.25f, window.Material.Color.A);
@@ -85,7 +85,7 @@ public sealed class ObjModelTests : IDisposable
         Write("post.obj", "mtllib gone.mtl\nusemtl steel\nv 0 0 0\nv 0 1 0\nv 1 0 0\nf 1 2 3\n");
         using var host = new TestHost();
         var post = ObjModel.Load(host.Runtime, Path.Combine(_folder, "post.obj"));
-        var renderer = post.GetComponent<MeshRenderer>()!;
+        var renderer = post.Get<MeshRenderer>()!;
         Assert.Equal(Color.Gray, renderer.Material.Color);
         Assert.Equal(0, post.Transform.ChildCount);
         Assert.True(host.LogLines.Contains(Kiln.Diagnostics.LogLevel.Warning, "gone.mtl"));

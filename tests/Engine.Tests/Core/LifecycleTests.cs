@@ -13,7 +13,7 @@ public sealed class LifecycleTests : IDisposable
 
     private Recorder Add(TestHost host, string name, SceneObject? parent = null)
     {
-        return host.Create(name, parent).AddComponent<Recorder>();
+        return host.Create(name, parent).Add<Recorder>();
     }
 
     [Fact]
@@ -24,7 +24,7 @@ public sealed class LifecycleTests : IDisposable
         Add(host, "a");
         host.Step();
 
-        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:PhysicsStep", "a:Update", "a:LateUpdate"], _journal);
+        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:PhysicsStep", "a:Update", "a:PostUpdate"], _journal);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class LifecycleTests : IDisposable
             {
                 foreach (var name in new[] { "first", "second" })
                 {
-                    new SceneObject(r, name).AddComponent<Recorder>();
+                    new SceneObject(r, name).Add<Recorder>();
                 }
             })),
         ]);
@@ -64,7 +64,7 @@ public sealed class LifecycleTests : IDisposable
         host.Step();
 
         var child = _journal.Where(e => e.StartsWith("child", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["child:Start", "child:Update", "child:LateUpdate"], child);
+        Assert.Equal(["child:Start", "child:Update", "child:PostUpdate"], child);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class LifecycleTests : IDisposable
         killer.OnUpdateAction = _ => host.Runtime.Destroy(victim.SceneObject);
         host.Step();
 
-        Assert.DoesNotContain("victim:LateUpdate", _journal);
+        Assert.DoesNotContain("victim:PostUpdate", _journal);
         Assert.Equal(["victim:Disable", "victim:Destroy"], _journal.Where(e => e is "victim:Disable" or "victim:Destroy"));
         Assert.True(victim.SceneObject.IsDestroyed);
         Assert.Null(host.Runtime.Find("victim"));
@@ -91,14 +91,14 @@ public sealed class LifecycleTests : IDisposable
         host.Step();
         _journal.Clear();
 
-        parent.SceneObject.SetActive(false);
-        Assert.False(child.SceneObject.ActiveInHierarchy);
+        parent.SceneObject.Switch(false);
+        Assert.False(child.SceneObject.IsLive);
         host.Step();
-        parent.SceneObject.SetActive(true);
+        parent.SceneObject.Switch(true);
         host.Step();
 
         Assert.Equal(
-            ["parent:Disable", "child:Disable", "parent:Enable", "child:Enable", "parent:Update", "child:Update", "parent:LateUpdate", "child:LateUpdate"],
+            ["parent:Disable", "child:Disable", "parent:Enable", "child:Enable", "parent:Update", "child:Update", "parent:PostUpdate", "child:PostUpdate"],
             _journal.Where(e => !e.EndsWith(":PhysicsStep", StringComparison.Ordinal)));
     }
 
@@ -107,12 +107,12 @@ public sealed class LifecycleTests : IDisposable
     {
         using var host = new TestHost();
         var sleeper = host.Create("sleeper");
-        sleeper.SetActive(false);
-        sleeper.AddComponent<Recorder>();
+        sleeper.Switch(false);
+        sleeper.Add<Recorder>();
         host.Step(3);
         Assert.Empty(_journal);
 
-        sleeper.SetActive(true);
+        sleeper.Switch(true);
         host.Step();
         Assert.Equal(["sleeper:Create", "sleeper:Enable", "sleeper:Start"], _journal.Take(3));
     }
@@ -163,7 +163,7 @@ public sealed class LifecycleTests : IDisposable
     {
         using var host = new TestHost();
         var keep = Add(host, "object");
-        var remove = keep.SceneObject.AddComponent<Recorder>();
+        var remove = keep.SceneObject.Add<Recorder>();
         host.Step();
 
         host.Runtime.Destroy(remove);

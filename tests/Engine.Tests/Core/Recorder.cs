@@ -3,7 +3,7 @@ using Kiln.Core;
 namespace Kiln.Engine.Tests.Core;
 
 /// <summary>A component that writes each callback it receives, as "name:Hook", to a shared journal.</summary>
-internal class Recorder : Component, IUpdate, IPhysicsStep, ILateUpdate
+internal class Recorder : Component, IUpdate, IPhysicsStep, IPostUpdate
 {
     /// <summary>Where new recorders write until told otherwise; set by a test before it adds recorders.</summary>
     [ThreadStatic]
@@ -25,7 +25,7 @@ internal class Recorder : Component, IUpdate, IPhysicsStep, ILateUpdate
 
     public void PhysicsStep() => Journal.Add(Label + ":PhysicsStep");
 
-    public void LateUpdate() => Journal.Add(Label + ":LateUpdate");
+    public void PostUpdate() => Journal.Add(Label + ":PostUpdate");
 
     protected override void OnCreate() => Journal.Add(Label + ":Create");
 

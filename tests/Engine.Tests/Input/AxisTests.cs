@@ -14,16 +14,16 @@ public sealed class AxisTests
         var input = host.Runtime.Input;
         input.Device.SetKey(Key.D, true);
         host.Step();
-        Assert.Equal(3f * Frame, input.GetAxis("Horizontal"), 4);
-        Assert.Equal(1f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(3f * Frame, input.Axis("Horizontal"), 4);
+        Assert.Equal(1f, input.RawAxis("Horizontal"));
 
         host.Step(30);
-        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Assert.Equal(1f, input.Axis("Horizontal"));
 
         input.Device.SetKey(Key.D, false);
         host.Step(10);
-        Assert.Equal(1f - (10 * 3f * Frame), input.GetAxis("Horizontal"), 4);
-        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f - (10 * 3f * Frame), input.Axis("Horizontal"), 4);
+        Assert.Equal(0f, input.RawAxis("Horizontal"));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class AxisTests
         input.Device.SetKey(Key.RightArrow, false);
         input.Device.SetKey(Key.LeftArrow, true);
         host.Step();
-        Assert.Equal(-3f * Frame, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-3f * Frame, input.Axis("Horizontal"), 4);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class AxisTests
         var input = host.Runtime.Input;
         input.Device.SetKey(Key.W, true);
         host.Step(10);
-        Assert.Equal(0.5f, input.GetAxis("Vertical"), 4);
+        Assert.Equal(0.5f, input.Axis("Vertical"), 4);
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public sealed class AxisTests
         var input = host.Runtime.Input;
         input.Device.SetGamepadAxis(0, GamepadAxis.LeftX, 0.1f);
         host.Step();
-        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        Assert.Equal(0f, input.Axis("Horizontal"));
 
         input.Device.SetGamepadAxis(0, GamepadAxis.LeftX, -0.6f);
         input.Device.SetKey(Key.D, true);
         host.Step();
-        Assert.Equal(-0.6f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-0.6f, input.Axis("Horizontal"), 4);
     }
 
     [Fact]
@@ -75,12 +75,12 @@ public sealed class AxisTests
         input.Device.MousePosition = new(130f, 90f);
         input.Device.Scroll = new(0f, 2f);
         host.Step();
-        Assert.Equal(3f, input.GetAxis("Mouse X"), 4);
-        Assert.Equal(-1f, input.GetAxis("Mouse Y"), 4);
-        Assert.Equal(0.2f, input.GetAxis("Mouse ScrollWheel"), 4);
+        Assert.Equal(3f, input.Axis("Mouse X"), 4);
+        Assert.Equal(-1f, input.Axis("Mouse Y"), 4);
+        Assert.Equal(0.2f, input.Axis("Mouse ScrollWheel"), 4);
         host.Step();
-        Assert.Equal(0f, input.GetAxis("Mouse ScrollWheel"));
-        Assert.Equal(0f, input.GetAxis("Mouse X"));
+        Assert.Equal(0f, input.Axis("Mouse ScrollWheel"));
+        Assert.Equal(0f, input.Axis("Mouse X"));
     }
 
     [Fact]
@@ -90,19 +90,19 @@ public sealed class AxisTests
         var input = host.Runtime.Input;
         input.Device.SetMouseButton(0, true);
         host.Step();
-        Assert.True(input.GetButtonDown("Fire1") && input.GetButton("Fire1") && input.GetMouseButtonDown(0));
+        Assert.True(input.ButtonPressed("Fire1") && input.ButtonHeld("Fire1") && input.MousePressed(0));
         host.Step();
-        Assert.False(input.GetButtonDown("Fire1"));
-        Assert.True(input.GetButton("Fire1"));
+        Assert.False(input.ButtonPressed("Fire1"));
+        Assert.True(input.ButtonHeld("Fire1"));
         input.Device.SetMouseButton(0, false);
         host.Step();
-        Assert.True(input.GetButtonUp("Fire1") && !input.GetButton("Fire1"));
+        Assert.True(input.ButtonReleased("Fire1") && !input.ButtonHeld("Fire1"));
 
         input.Device.SetGamepadButton(1, GamepadButton.North, true);
         host.Step();
-        Assert.True(input.GetButtonDown("Jump"));
-        Assert.True(input.GetGamepadButtonDown(1, GamepadButton.North));
-        Assert.False(input.GetGamepadButton(0, GamepadButton.North));
+        Assert.True(input.ButtonPressed("Jump"));
+        Assert.True(input.PadPressed(1, GamepadButton.North));
+        Assert.False(input.PadHeld(0, GamepadButton.North));
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public sealed class AxisTests
         var input = host.Runtime.Input;
         input.Device.SetKey(key, true);
         host.Step();
-        Assert.True(input.GetKey(name) && input.GetKeyDown(name));
+        Assert.True(input.KeyHeld(name) && input.KeyPressed(name));
         Assert.Equal(key, KeyNames.Parse(KeyNames.NameOf(key)));
     }
 
@@ -130,11 +130,11 @@ public sealed class AxisTests
         using var host = new TestHost();
         var input = host.Runtime.Input;
         host.Step();
-        Assert.Equal(0f, input.GetAxis("Write here the Rudder Axisname"));
-        Assert.Equal(0f, input.GetAxis("Write here the Rudder Axisname"));
-        Assert.False(input.GetButton("Nitro"));
+        Assert.Equal(0f, input.Axis("Write here the Rudder Axisname"));
+        Assert.Equal(0f, input.Axis("Write here the Rudder Axisname"));
+        Assert.False(input.ButtonHeld("Nitro"));
         Assert.Equal(1, host.LogLines.Lines.Count(l => l.Message.Contains("Rudder Axisname", StringComparison.Ordinal)));
-        Assert.Throws<ArgumentException>(() => input.GetKey("hyperspace"));
+        Assert.Throws<ArgumentException>(() => input.KeyHeld("hyperspace"));
     }
 
     [Fact]

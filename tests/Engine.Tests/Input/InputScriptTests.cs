@@ -29,26 +29,26 @@ public sealed class InputScriptTests
         var input = host.Runtime.Input;
         input.Source = InputScript.Parse(Session);
         host.Step();
-        Assert.True(input.GetKeyDown(Key.LeftShift));
+        Assert.True(input.KeyPressed(Key.LeftShift));
         host.Step(2);
         Assert.Equal(new Vector2(640f, 360f), input.MousePosition);
-        Assert.True(input.GetMouseButtonDown(0));
+        Assert.True(input.MousePressed(0));
         host.Step();
         // A real finger takes over from the mouse: the mouse finger ends as the real one begins.
-        Assert.Equal((0, TouchPhase.Ended), (input.GetTouch(0).FingerId, input.GetTouch(0).Phase));
-        Assert.Equal((4, TouchPhase.Began), (input.GetTouch(1).FingerId, input.GetTouch(1).Phase));
+        Assert.Equal((0, TouchPhase.Ended), (input.TouchAt(0).FingerId, input.TouchAt(0).Phase));
+        Assert.Equal((4, TouchPhase.Began), (input.TouchAt(1).FingerId, input.TouchAt(1).Phase));
         host.Step();
-        Assert.Equal(0.75f, input.GetAxis("Move Vertical"));
-        Assert.True(input.GetButtonDown("Jump"));
+        Assert.Equal(0.75f, input.Axis("Move Vertical"));
+        Assert.True(input.ButtonPressed("Jump"));
         host.Step();
-        Assert.Equal(-0.5f, input.GetGamepadAxis(0, GamepadAxis.LeftX));
-        Assert.True(input.GetButtonDown("Fire1"));
+        Assert.Equal(-0.5f, input.PadAxis(0, GamepadAxis.LeftX));
+        Assert.True(input.ButtonPressed("Fire1"));
         host.Step();
         Assert.Equal(0.25f, input.Acceleration.X);
         Assert.Equal(1f, input.MouseScrollDelta.Y);
         host.Step();
-        Assert.True(input.GetKeyUp("left shift"));
-        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.True(input.KeyReleased("left shift"));
+        Assert.Equal(TouchPhase.Ended, input.TouchAt(0).Phase);
         Assert.True(((InputScript)input.Source).IsFinished);
     }
 
@@ -97,7 +97,7 @@ public sealed class InputScriptTests
         for (var i = 0; i < 30; i++)
         {
             host.Step();
-            frames.Add((input.GetAxis("Horizontal"), input.GetAxis("Vertical"), input.MousePosition, input.TouchCount));
+            frames.Add((input.Axis("Horizontal"), input.Axis("Vertical"), input.MousePosition, input.TouchCount));
         }
 
         return frames;

@@ -17,24 +17,24 @@ public sealed class TouchTests
 
         input.Device.SetMouseButton(0, true);
         host.Step();
-        Assert.Equal(new Touch(0, new(10f, 20f), Vector2.Zero, TouchPhase.Began), input.GetTouch(0));
+        Assert.Equal(new Touch(0, new(10f, 20f), Vector2.Zero, TouchPhase.Began), input.TouchAt(0));
 
         host.Step();
-        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Stationary, input.TouchAt(0).Phase);
 
         input.Device.MousePosition = new(15f, 18f);
         host.Step();
-        Assert.Equal(new Touch(0, new(15f, 18f), new(5f, -2f), TouchPhase.Moved), input.GetTouch(0));
+        Assert.Equal(new Touch(0, new(15f, 18f), new(5f, -2f), TouchPhase.Moved), input.TouchAt(0));
 
         input.Device.SetMouseButton(0, false);
         input.Device.MousePosition = new(300f, 300f);
         host.Step();
         Assert.Equal(1, input.TouchCount);
-        Assert.Equal(new Touch(0, new(15f, 18f), Vector2.Zero, TouchPhase.Ended), input.GetTouch(0));
+        Assert.Equal(new Touch(0, new(15f, 18f), Vector2.Zero, TouchPhase.Ended), input.TouchAt(0));
 
         host.Step();
         Assert.Equal(0, input.TouchCount);
-        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.TouchAt(0));
     }
 
     [Fact]
@@ -47,20 +47,20 @@ public sealed class TouchTests
         host.Step();
         Assert.False(input.MouseIsTouch);
         Assert.Equal(1, input.TouchCount);
-        Assert.Equal(7, input.GetTouch(0).FingerId);
+        Assert.Equal(7, input.TouchAt(0).FingerId);
 
         input.Device.SetTouch(3, new(50f, 50f));
         host.Step();
-        Assert.Equal((7, TouchPhase.Stationary), (input.GetTouch(0).FingerId, input.GetTouch(0).Phase));
-        Assert.Equal((3, TouchPhase.Began), (input.GetTouch(1).FingerId, input.GetTouch(1).Phase));
+        Assert.Equal((7, TouchPhase.Stationary), (input.TouchAt(0).FingerId, input.TouchAt(0).Phase));
+        Assert.Equal((3, TouchPhase.Began), (input.TouchAt(1).FingerId, input.TouchAt(1).Phase));
 
         input.Device.ReleaseTouch(7);
         host.Step();
-        Assert.Equal((7, TouchPhase.Ended), (input.GetTouch(0).FingerId, input.GetTouch(0).Phase));
-        Assert.Equal((3, TouchPhase.Stationary), (input.GetTouch(1).FingerId, input.GetTouch(1).Phase));
+        Assert.Equal((7, TouchPhase.Ended), (input.TouchAt(0).FingerId, input.TouchAt(0).Phase));
+        Assert.Equal((3, TouchPhase.Stationary), (input.TouchAt(1).FingerId, input.TouchAt(1).Phase));
         host.Step();
         Assert.Equal(1, input.TouchCount);
-        Assert.Equal(3, input.GetTouch(0).FingerId);
+        Assert.Equal(3, input.TouchAt(0).FingerId);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class TouchTests
         var input = host.Runtime.Input;
         input.Device.SetTouch(1, new(5f, 5f));
         host.Step();
-        input.ResetInputAxes();
+        input.ResetAxes();
         host.Step();
-        Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Canceled, input.TouchAt(0).Phase);
         host.Step();
         Assert.Equal(0, input.TouchCount);
     }

@@ -15,13 +15,13 @@ public sealed class VirtualInputTests
         input.Virtual.SetAxis("Move Horizontal", 0.4f);
         input.Virtual.SetAxis("Horizontal", -2f);
         host.Step();
-        Assert.Equal(0.4f, input.GetAxis("Move Horizontal"));
-        Assert.Equal(-1f, input.GetAxis("Horizontal"));
+        Assert.Equal(0.4f, input.Axis("Move Horizontal"));
+        Assert.Equal(-1f, input.Axis("Horizontal"));
 
         input.Virtual.UnregisterAxis("Horizontal");
         input.Device.SetKey(Key.D, true);
         host.Step();
-        Assert.True(input.GetAxis("Horizontal") > 0f);
+        Assert.True(input.Axis("Horizontal") > 0f);
     }
 
     [Fact]
@@ -30,18 +30,18 @@ public sealed class VirtualInputTests
         using var host = new TestHost();
         var input = host.Runtime.Input;
         input.Virtual.SetButton("LeftStickClick", true);
-        Assert.False(input.GetButton("LeftStickClick"));
+        Assert.False(input.ButtonHeld("LeftStickClick"));
         host.Step();
-        Assert.True(input.GetButtonDown("LeftStickClick") && input.GetButton("LeftStickClick"));
+        Assert.True(input.ButtonPressed("LeftStickClick") && input.ButtonHeld("LeftStickClick"));
         host.Step();
-        Assert.False(input.GetButtonDown("LeftStickClick"));
-        Assert.True(input.GetButton("LeftStickClick"));
+        Assert.False(input.ButtonPressed("LeftStickClick"));
+        Assert.True(input.ButtonHeld("LeftStickClick"));
 
         input.Virtual.SetButton("LeftStickClick", false);
         host.Step();
-        Assert.True(input.GetButtonUp("LeftStickClick"));
+        Assert.True(input.ButtonReleased("LeftStickClick"));
         host.Step();
-        Assert.False(input.GetButtonUp("LeftStickClick") || input.GetButton("LeftStickClick"));
+        Assert.False(input.ButtonReleased("LeftStickClick") || input.ButtonHeld("LeftStickClick"));
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public sealed class VirtualInputTests
         var input = host.Runtime.Input;
         input.Virtual.SetButton("Jump", true);
         host.Step();
-        Assert.True(input.GetButtonDown("Jump"));
+        Assert.True(input.ButtonPressed("Jump"));
         input.Virtual.SetButton("Jump", false);
         input.Device.SetKey(Key.Space, true);
         host.Step();
-        Assert.True(input.GetButton("Jump"));
+        Assert.True(input.ButtonHeld("Jump"));
     }
 }

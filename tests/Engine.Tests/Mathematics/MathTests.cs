@@ -196,18 +196,18 @@ public class TransformTests
         using var host = new TestHost();
         var root = host.Create("root");
         var hidden = host.Create("hidden", root);
-        hidden.AddComponent<Core.Recorder>();
+        hidden.Add<Core.Recorder>();
         hidden.Tag = "Player";
-        hidden.SetActive(false);
+        hidden.Switch(false);
 
-        Assert.Null(host.Runtime.FindObjectOfType<Core.Recorder>());
-        Assert.NotNull(host.Runtime.FindObjectOfType<Core.Recorder>(includeInactive: true));
-        Assert.Null(host.Runtime.FindWithTag("Player"));
-        Assert.NotNull(root.GetComponentInChildren<Core.Recorder>(includeInactive: true));
-        hidden.SetActive(true);
-        Assert.Same(hidden, host.Runtime.FindWithTag("Player"));
+        Assert.Null(host.Runtime.Find<Core.Recorder>());
+        Assert.NotNull(host.Runtime.Find<Core.Recorder>(includeInactive: true));
+        Assert.Null(host.Runtime.FindTagged("Player"));
+        Assert.NotNull(root.FindBelow<Core.Recorder>(includeInactive: true));
+        hidden.Switch(true);
+        Assert.Same(hidden, host.Runtime.FindTagged("Player"));
         Assert.Same(hidden, host.Runtime.Find("hidden"));
-        Assert.NotNull(hidden.GetComponentInParent<Core.Recorder>());
+        Assert.NotNull(hidden.FindAbove<Core.Recorder>());
         Assert.Same(hidden, root.FindChild("hidden"));
     }
 }

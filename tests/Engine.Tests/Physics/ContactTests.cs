@@ -12,17 +12,17 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
-        var groundLog = ground.SceneObject.AddComponent<EventLog>();
+        var groundLog = ground.SceneObject.Add<EventLog>();
         groundLog.Journal = _journal;
 
         // The body's only collider sits on a child: the body's object hears it too.
         var crate = scene.Host.Create("Crate");
         crate.Transform.Position = new Vector3(0f, 2f, 0f);
-        var body = crate.AddComponent<RigidBody>();
+        var body = crate.Add<RigidBody>();
         var shell = scene.Host.Create("Shell", crate);
-        shell.AddComponent<BoxCollider>();
-        var crateLog = crate.AddComponent<EventLog>();
-        var shellLog = shell.AddComponent<EventLog>();
+        shell.Add<BoxCollider>();
+        var crateLog = crate.Add<EventLog>();
+        var shellLog = shell.Add<EventLog>();
         crateLog.Journal = shellLog.Journal = _journal;
         scene.Steps(60);
 
@@ -52,7 +52,7 @@ public class ContactTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var box = scene.Box(new Vector3(0f, 0.5f, 0f));
-        var log = box.SceneObject.AddComponent<EventLog>();
+        var log = box.SceneObject.Add<EventLog>();
         log.Journal = _journal;
         log.LogStays = true;
         Assert.True(scene.Host.StepUntil(() => box.IsSleeping, 500));

@@ -16,13 +16,13 @@ internal sealed class EventLog : Component, IContactListener, ITriggerListener
 
     public int Count(string entry) => Journal.Count(e => e == entry);
 
-    public void OnContactEnter(Contact contact)
+    public void ContactBegan(Contact contact)
     {
         Contacts.Add(contact);
         Journal.Add($"{Name}:ContactEnter:{contact.Other.Name}");
     }
 
-    public void OnContactStay(Contact contact)
+    public void ContactHeld(Contact contact)
     {
         if (LogStays)
         {
@@ -30,15 +30,15 @@ internal sealed class EventLog : Component, IContactListener, ITriggerListener
         }
     }
 
-    public void OnContactExit(Contact contact) => Journal.Add($"{Name}:ContactExit:{contact.Other.Name}");
+    public void ContactEnded(Contact contact) => Journal.Add($"{Name}:ContactExit:{contact.Other.Name}");
 
-    public void OnTriggerEnter(Collider other)
+    public void TriggerBegan(Collider other)
     {
         Journal.Add($"{Name}:TriggerEnter:{other.Name}");
         OnEnter?.Invoke(this, other);
     }
 
-    public void OnTriggerStay(Collider other)
+    public void TriggerHeld(Collider other)
     {
         if (LogStays)
         {
@@ -46,5 +46,5 @@ internal sealed class EventLog : Component, IContactListener, ITriggerListener
         }
     }
 
-    public void OnTriggerExit(Collider other) => Journal.Add($"{Name}:TriggerExit:{other.Name}");
+    public void TriggerEnded(Collider other) => Journal.Add($"{Name}:TriggerExit:{other.Name}");
 }

@@ -12,16 +12,16 @@ public class KinematicRiderTests
         using var host = new TestHost { FrameSeconds = 0.02f };
         host.Runtime.Physics.Gravity = Vector3.Zero;
         var car = host.Create("Car");
-        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
-        var carBody = car.AddComponent<RigidBody>();
+        car.Add<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+        var carBody = car.Add<RigidBody>();
         carBody.Mass = 1000f;
         var seat = host.Create("Seat", car);
         seat.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
 
         var rider = host.Create("Rider");
         rider.Transform.Position = new Vector3(20f, 0f, 0f);
-        rider.AddComponent<CapsuleCollider>();
-        var riderBody = rider.AddComponent<RigidBody>();
+        rider.Add<CapsuleCollider>();
+        var riderBody = rider.Add<RigidBody>();
         host.Step();
         riderBody.IsKinematic = true;
         rider.Transform.SetParent(seat.Transform, keepWorldPlacement: false);

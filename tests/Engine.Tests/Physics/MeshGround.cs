@@ -35,7 +35,7 @@ internal static class MeshGround
 
         var ground = scene.Host.Create("MeshGround");
         ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * MathF.PI / 180f);
-        var mesh = ground.AddComponent<MeshCollider>();
+        var mesh = ground.Add<MeshCollider>();
         mesh.SetTriangles(vertices, [.. indices]);
         return mesh;
     }

@@ -28,7 +28,7 @@ internal sealed class PhysicsScene : IDisposable
         var ground = Host.Create("Ground");
         ground.Layer = layer;
         ground.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
-        var box = ground.AddComponent<BoxCollider>();
+        var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
         return box;
     }
@@ -38,8 +38,8 @@ internal sealed class PhysicsScene : IDisposable
         var sceneObject = Host.Create(name);
         sceneObject.Layer = layer;
         sceneObject.Transform.Position = position;
-        sceneObject.AddComponent<BoxCollider>().Size = size ?? Vector3.One;
-        var body = sceneObject.AddComponent<RigidBody>();
+        sceneObject.Add<BoxCollider>().Size = size ?? Vector3.One;
+        var body = sceneObject.Add<RigidBody>();
         body.Mass = mass;
         return body;
     }
@@ -48,8 +48,8 @@ internal sealed class PhysicsScene : IDisposable
     {
         var sceneObject = Host.Create(name);
         sceneObject.Transform.Position = position;
-        sceneObject.AddComponent<SphereCollider>().Radius = radius;
-        var body = sceneObject.AddComponent<RigidBody>();
+        sceneObject.Add<SphereCollider>().Radius = radius;
+        var body = sceneObject.Add<RigidBody>();
         body.Mass = mass;
         return body;
     }

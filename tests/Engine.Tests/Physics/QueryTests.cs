@@ -11,9 +11,9 @@ public class QueryTests
     {
         var scene = new PhysicsScene();
         scene.World.Gravity = Vector3.Zero;
-        Place(scene, "Box", 8, new Vector3(0f, 0f, 5f), o => o.AddComponent<BoxCollider>());
-        Place(scene, "Trigger", 9, new Vector3(0f, 0f, 10f), o => o.AddComponent<BoxCollider>().IsTrigger = true);
-        Place(scene, "Ball", 10, new Vector3(0f, 0f, 15f), o => o.AddComponent<SphereCollider>());
+        Place(scene, "Box", 8, new Vector3(0f, 0f, 5f), o => o.Add<BoxCollider>());
+        Place(scene, "Trigger", 9, new Vector3(0f, 0f, 10f), o => o.Add<BoxCollider>().IsTrigger = true);
+        Place(scene, "Ball", 10, new Vector3(0f, 0f, 15f), o => o.Add<SphereCollider>());
         scene.Steps(1);
         return scene;
     }

@@ -249,7 +249,7 @@ public class RigidBodyTests
         // A second collider on a child pulls the centre of mass towards it, by volume.
         var child = scene.Host.Create("Weight", box.SceneObject);
         child.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
-        child.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 3f);
+        child.Add<BoxCollider>().Size = new Vector3(1f, 2f, 3f);
         Assert.Equal(new Vector3(2f, 0f, 0f), Round(box.CenterOfMass));
         Assert.Equal(new Vector3(2f, 0f, 0f), Round(box.WorldCenterOfMass));
 

@@ -11,8 +11,8 @@ internal sealed class TestCar
     {
         var car = scene.Host.Create("Car");
         car.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
-        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
-        Body = car.AddComponent<RigidBody>();
+        car.Add<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
+        Body = car.Add<RigidBody>();
         Body.Mass = 1200f;
         Body.CenterOfMass = new Vector3(0f, -0.2f, 0f);
         Wheels = [Wheel(car, "FrontLeft", -0.8f, 1.3f), Wheel(car, "FrontRight", 0.8f, 1.3f), Wheel(car, "RearLeft", -0.8f, -1.3f), Wheel(car, "RearRight", 0.8f, -1.3f)];
@@ -43,7 +43,7 @@ internal sealed class TestCar
     {
         var mount = new SceneObject(car.Runtime, name, car);
         mount.Transform.LocalPosition = new Vector3(x, -0.2f, z);
-        var wheel = mount.AddComponent<WheelCollider>();
+        var wheel = mount.Add<WheelCollider>();
         wheel.Radius = 0.35f;
         wheel.SuspensionDistance = 0.3f;
         return wheel;

@@ -12,17 +12,17 @@ public class TriggerTests
     {
         var zone = scene.Host.Create("Zone");
         zone.Transform.Position = position;
-        var box = zone.AddComponent<BoxCollider>();
+        var box = zone.Add<BoxCollider>();
         box.Size = new Vector3(size);
         box.IsTrigger = true;
-        var log = zone.AddComponent<EventLog>();
+        var log = zone.Add<EventLog>();
         log.Journal = _journal;
         return log;
     }
 
     private EventLog Listen(Component component)
     {
-        var log = component.SceneObject.AddComponent<EventLog>();
+        var log = component.SceneObject.Add<EventLog>();
         log.Journal = _journal;
         return log;
     }
@@ -86,12 +86,12 @@ public class TriggerTests
 
         switch (how)
         {
-            case "trigger disabled": zone.GetComponent<BoxCollider>()!.Enabled = false; break;
-            case "trigger object off": zone.SceneObject.SetActive(false); break;
+            case "trigger disabled": zone.Get<BoxCollider>()!.Enabled = false; break;
+            case "trigger object off": zone.SceneObject.Switch(false); break;
             case "trigger destroyed": scene.Runtime.Destroy(zone.SceneObject); break;
             case "body destroyed": scene.Runtime.Destroy(visitor.SceneObject); break;
-            case "body collider disabled": visitor.GetComponent<BoxCollider>()!.Enabled = false; break;
-            default: visitor.SceneObject.SetActive(false); break;
+            case "body collider disabled": visitor.Get<BoxCollider>()!.Enabled = false; break;
+            default: visitor.SceneObject.Switch(false); break;
         }
 
         scene.Steps(10);
@@ -103,7 +103,7 @@ public class TriggerTests
         if (how == "trigger disabled")
         {
             // Switched on again with the body still inside: a new visit.
-            zone.GetComponent<BoxCollider>()!.Enabled = true;
+            zone.Get<BoxCollider>()!.Enabled = true;
             scene.Steps(1);
             Assert.Contains("Zone:TriggerEnter:Visitor", _journal.Skip(2));
         }

@@ -14,24 +14,24 @@ public class ReplayDeterminismTests
     {
         public RigidBody Body = null!;
 
-        protected override void OnStart() => Body = GetComponent<RigidBody>()!;
+        protected override void OnStart() => Body = Get<RigidBody>()!;
 
         public void PhysicsStep()
         {
             var input = Runtime.Input;
-            Body.AddForce(new Vector3(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical")) * 4000f);
+            Body.AddForce(new Vector3(input.Axis("Horizontal"), 0f, input.Axis("Vertical")) * 4000f);
         }
 
         // A press lasts one frame, and a frame need not hold a physics step: presses are read per frame.
         public void Update()
         {
-            if (Runtime.Input.GetButtonDown("Jump"))
+            if (Runtime.Input.ButtonPressed("Jump"))
             {
                 Body.AddForce(Vector3.UnitY * 6f, ForceMode.VelocityChange);
                 var crate = new SceneObject(Runtime, "Crate");
                 crate.Transform.Position = Transform.Position + new Vector3(Runtime.Random.Range(-2f, 2f), 4f, Runtime.Random.Range(-2f, 2f));
-                crate.AddComponent<BoxCollider>();
-                crate.AddComponent<RigidBody>().Mass = 20f;
+                crate.Add<BoxCollider>();
+                crate.Add<RigidBody>().Mass = 20f;
             }
         }
     }
@@ -58,25 +58,25 @@ public class ReplayDeterminismTests
 
         var ground = host.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
         var car = host.Create("Car");
         car.Transform.Position = new Vector3(0f, 1f, 0f);
-        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
-        car.AddComponent<RigidBody>().Mass = 1200f;
-        car.AddComponent<Pusher>();
+        car.Add<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+        car.Add<RigidBody>().Mass = 1200f;
+        car.Add<Pusher>();
 
         host.Step(300);
 
         var hash = new HashCode();
-        foreach (var body in runtime.FindObjectsOfType<RigidBody>())
+        foreach (var body in runtime.FindAll<RigidBody>())
         {
             hash.Add(body.Transform.Position);
             hash.Add(body.Transform.Rotation);
             hash.Add(body.Velocity);
         }
 
-        return $"{runtime.FindObjectsOfType<RigidBody>().Count}:{hash.ToHashCode():X8}:{car.Transform.Position}";
+        return $"{runtime.FindAll<RigidBody>().Count}:{hash.ToHashCode():X8}:{car.Transform.Position}";
     }
 
     [Fact]

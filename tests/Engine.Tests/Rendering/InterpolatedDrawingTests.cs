@@ -18,7 +18,7 @@ public sealed class InterpolatedDrawingTests
         ball.Velocity = new Vector3(1f, 0f, 0f);
         var child = Primitives.Create(scene.Runtime, PrimitiveShape.Cube, "Hull", Color.White, ball.SceneObject);
         child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        return (scene, ball, child.GetComponent<MeshRenderer>()!);
+        return (scene, ball, child.Get<MeshRenderer>()!);
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class InterpolatedDrawingTests
     {
         var (scene, ball, renderer) = GlidingBall();
         using var _ = scene;
-        var loose = Primitives.Create(scene.Runtime, PrimitiveShape.Cube, "Loose", Color.White).GetComponent<MeshRenderer>()!;
+        var loose = Primitives.Create(scene.Runtime, PrimitiveShape.Cube, "Loose", Color.White).Get<MeshRenderer>()!;
         scene.Steps(3);
         Assert.Equal(loose.Transform.LocalToWorldMatrix, loose.DrawMatrix);
 
-        var body = loose.SceneObject.AddComponent<RigidBody>();
+        var body = loose.SceneObject.Add<RigidBody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, 2f);
         scene.Steps(3);
@@ -93,7 +93,7 @@ public sealed class InterpolatedDrawingTests
         // One body goes and another comes in the same frame, with the parents unchanged: the number
         // of bodies and the chain above the renderer are the same as before.
         scene.Runtime.Destroy(ball);
-        var other = renderer.SceneObject.AddComponent<RigidBody>();
+        var other = renderer.SceneObject.Add<RigidBody>();
         other.UseGravity = false;
         other.Velocity = new Vector3(0f, 0f, 3f);
         scene.Steps(3);

@@ -83,20 +83,20 @@ public sealed class MeshTests
         {
             var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, $"Red {i}", red);
             cube.Transform.Position = new Vector3(i * 10f, 0f, 0f);
-            cube.GetComponent<MeshRenderer>()!.Static = true;
+            cube.Get<MeshRenderer>()!.Static = true;
         }
 
         var blue = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Blue", Color.Blue);
-        blue.GetComponent<MeshRenderer>()!.Static = true;
+        blue.Get<MeshRenderer>()!.Static = true;
         var glow = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Glow", red);
-        glow.GetComponent<MeshRenderer>()!.Static = true;
-        glow.GetComponent<MeshRenderer>()!.Material.Emission = red;
+        glow.Get<MeshRenderer>()!.Static = true;
+        glow.Get<MeshRenderer>()!.Material.Emission = red;
         var far = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Far", red);
         far.Transform.Position = new Vector3(0f, 0f, StaticBatcher.CellSize * 3f);
-        far.GetComponent<MeshRenderer>()!.Static = true;
+        far.Get<MeshRenderer>()!.Static = true;
         var glass = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Glass", Color.White);
-        glass.GetComponent<MeshRenderer>()!.Static = true;
-        glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+        glass.Get<MeshRenderer>()!.Static = true;
+        glass.Get<MeshRenderer>()!.Material.Transparent = true;
         Primitives.Create(host.Runtime, PrimitiveShape.Sphere, "Moving", red);
 
         // Colours ride on the vertices, so red and blue share a batch; emission and place split batches.
@@ -121,7 +121,7 @@ public sealed class MeshTests
         var count = (StaticBatcher.MaxTrianglesPerBatch / sphere.TriangleCount) + 1;
         for (var i = 0; i < count; i++)
         {
-            Primitives.Create(host.Runtime, PrimitiveShape.Sphere, $"Ball {i}", Color.White).GetComponent<MeshRenderer>()!.Static = true;
+            Primitives.Create(host.Runtime, PrimitiveShape.Sphere, $"Ball {i}", Color.White).Get<MeshRenderer>()!.Static = true;
         }
 
         var batches = StaticBatcher.Build(host.Runtime.Rendering.Renderers);
@@ -136,7 +136,7 @@ public sealed class MeshTests
         using var host = new TestHost();
         var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Mirrored", Color.White);
         cube.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        cube.GetComponent<MeshRenderer>()!.Static = true;
+        cube.Get<MeshRenderer>()!.Static = true;
         var merged = StaticBatcher.Build(host.Runtime.Rendering.Renderers).Single();
         var p = merged.Positions;
         var n = merged.Normals;
@@ -153,10 +153,10 @@ public sealed class MeshTests
     {
         using var host = new TestHost();
         var cube = Primitives.Create(host.Runtime, PrimitiveShape.Cube, "Block", Color.White);
-        var renderer = cube.GetComponent<MeshRenderer>()!;
+        var renderer = cube.Get<MeshRenderer>()!;
         renderer.Static = true;
         var version = host.Runtime.Rendering.StaticVersion;
-        cube.SetActive(false);
+        cube.Switch(false);
         Assert.True(host.Runtime.Rendering.StaticVersion > version);
         Assert.Empty(host.Runtime.Rendering.Renderers);
     }

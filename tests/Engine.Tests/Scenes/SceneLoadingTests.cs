@@ -46,7 +46,7 @@ public class SceneLoadingTests
         using var host = HostWithScenes();
         host.Runtime.Scenes.Load("Menu");
         var keeper = host.Create("keeper");
-        host.Runtime.Scenes.DontDestroyOnLoad(keeper);
+        host.Runtime.Scenes.MakePersistent(keeper);
         var menuRoot = host.Runtime.Find("menu-root")!;
 
         host.Runtime.Scenes.Load(1);
@@ -132,13 +132,13 @@ public class SceneLoadingTests
         var parent = host.Create("Holder");
         parent.Transform.Position = new System.Numerics.Vector3(10f, 0f, 0f);
 
-        var first = host.Runtime.Instantiate(template, new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity);
-        var second = host.Runtime.Instantiate(template, new System.Numerics.Vector3(12f, 0f, 0f), System.Numerics.Quaternion.Identity, parent.Transform);
+        var first = host.Runtime.Spawn(template, new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity);
+        var second = host.Runtime.Spawn(template, new System.Numerics.Vector3(12f, 0f, 0f), System.Numerics.Quaternion.Identity, parent.Transform);
         first.FindChild("Coin")!.Name = "Renamed";
 
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), first.Transform.Position);
         Assert.Equal(new System.Numerics.Vector3(2f, 0f, 0f), second.Transform.LocalPosition);
         Assert.NotNull(second.FindChild("Coin"));
-        Assert.Equal(2, host.Runtime.FindAllWithTag("Money").Count);
+        Assert.Equal(2, host.Runtime.FindAllTagged("Money").Count);
     }
 }

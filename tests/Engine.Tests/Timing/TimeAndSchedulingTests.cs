@@ -27,7 +27,7 @@ public class TimeAndSchedulingTests
     {
         public List<string> Marks { get; } = [];
 
-        public IEnumerator Run(object wait)
+        public IEnumerator Marking(object wait)
         {
             Marks.Add("before");
             yield return wait;
@@ -54,8 +54,8 @@ public class TimeAndSchedulingTests
         var recorder = host.Create<Recorder>("timer");
         var routine = host.Create<Routine>();
         host.Step();
-        recorder.Invoke(nameof(Recorder.Ping), 0.2f);
-        routine.StartCoroutine(routine.Run(Wait.Seconds(0.2f)));
+        recorder.Schedule(nameof(Recorder.Ping), 0.2f);
+        routine.Run(routine.Marking(Wait.Seconds(0.2f)));
         var stepsBefore = stepper.PhysicsSteps;
 
         host.Runtime.Time.TimeScale = 0f;
@@ -78,13 +78,13 @@ public class TimeAndSchedulingTests
     {
         using var host = new TestHost { FrameSeconds = 0.1f };
         var recorder = host.Create<Recorder>("r");
-        recorder.InvokeRepeating(nameof(Recorder.Ping), 0.5f, 1f);
+        recorder.Repeat(nameof(Recorder.Ping), 0.5f, 1f);
         host.StepSeconds(3.05f);
         Assert.Equal(3, recorder.Journal.Count(e => e == "r:Ping"));
-        Assert.True(recorder.IsInvoking(nameof(Recorder.Ping)));
+        Assert.True(recorder.IsScheduled(nameof(Recorder.Ping)));
 
-        recorder.CancelInvoke(nameof(Recorder.Ping));
-        Assert.False(recorder.IsInvoking(nameof(Recorder.Ping)));
+        recorder.Cancel(nameof(Recorder.Ping));
+        Assert.False(recorder.IsScheduled(nameof(Recorder.Ping)));
         host.StepSeconds(3f);
         Assert.Equal(3, recorder.Journal.Count(e => e == "r:Ping"));
     }
@@ -94,8 +94,8 @@ public class TimeAndSchedulingTests
     {
         using var host = new TestHost { FrameSeconds = 0.1f };
         var recorder = host.Create<Recorder>("off");
-        recorder.Invoke(nameof(Recorder.Ping), 0.3f);
-        recorder.SceneObject.SetActive(false);
+        recorder.Schedule(nameof(Recorder.Ping), 0.3f);
+        recorder.SceneObject.Switch(false);
         host.Step(5);
         Assert.Contains("off:Ping", recorder.Journal);
     }
@@ -105,8 +105,8 @@ public class TimeAndSchedulingTests
     {
         using var host = new TestHost();
         var recorder = host.Create<Recorder>("r");
-        recorder.Invoke("NoSuchMethod", 0f);
-        Assert.False(recorder.IsInvoking("NoSuchMethod"));
+        recorder.Schedule("NoSuchMethod", 0f);
+        Assert.False(recorder.IsScheduled("NoSuchMethod"));
         Assert.True(host.LogLines.Contains(Diagnostics.LogLevel.Error, "NoSuchMethod"));
     }
 
@@ -133,7 +133,7 @@ public class TimeAndSchedulingTests
             "real" => Wait.RealSeconds(0.45f),
             _ => Wait.PhysicsStep,
         };
-        routine.StartCoroutine(routine.Run(wait));
+        routine.Run(routine.Marking(wait));
         Assert.Equal(["before"], routine.Marks);
 
         host.Step(frames - 1);
@@ -148,7 +148,7 @@ public class TimeAndSchedulingTests
         using var host = new TestHost { FrameSeconds = 0.1f };
         var routine = host.Create<Routine>();
         host.Runtime.Time.TimeScale = 0f;
-        routine.StartCoroutine(routine.Run(Wait.RealSeconds(0.25f)));
+        routine.Run(routine.Marking(Wait.RealSeconds(0.25f)));
         host.Step(3);
         Assert.Equal(["before", "after"], routine.Marks);
     }
@@ -159,16 +159,16 @@ public class TimeAndSchedulingTests
         using var host = new TestHost();
         var routine = host.Create<Routine>();
         var open = false;
-        routine.StartCoroutine(routine.Run(Wait.Until(() => open)));
+        routine.Run(routine.Marking(Wait.Until(() => open)));
         host.Step(5);
         Assert.Single(routine.Marks);
         open = true;
         host.Step();
         Assert.Equal(2, routine.Marks.Count);
 
-        var inner = routine.Run(Wait.Seconds(100f));
-        var outer = routine.StartCoroutine(Outer(inner));
-        routine.StopCoroutine(outer);
+        var inner = routine.Marking(Wait.Seconds(100f));
+        var outer = routine.Run(Outer(inner));
+        routine.StopRoutine(outer);
         host.Step(3);
         Assert.True(outer.IsDone);
         Assert.Equal(3, routine.Marks.Count);
@@ -184,8 +184,8 @@ public class TimeAndSchedulingTests
     {
         using var host = new TestHost();
         var routine = host.Create<Routine>();
-        var running = routine.StartCoroutine(routine.Run(Wait.Seconds(0.1f)));
-        routine.SceneObject.SetActive(false);
+        var running = routine.Run(routine.Marking(Wait.Seconds(0.1f)));
+        routine.SceneObject.Switch(false);
         host.Step(30);
         Assert.True(running.IsDone);
         Assert.Equal(["before"], routine.Marks);

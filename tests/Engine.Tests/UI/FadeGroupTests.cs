@@ -21,7 +21,7 @@ public class FadeGroupTests
 
         Assert.Equal(0.2f, Assert.Single(ui.Painter.Quads).Color.A, 4);
 
-        inner.SceneObject.GetComponent<FadeGroup>()!.IgnoreParentGroups = true;
+        inner.SceneObject.Get<FadeGroup>()!.IgnoreParentGroups = true;
         ui.Painter.Clear();
         ui.Frame();
         Assert.Equal(0.4f, Assert.Single(ui.Painter.Quads).Color.A, 4);

@@ -75,10 +75,10 @@ public class HitTestTests
         Assert.Equal("wide", ui.Ui.Raycast(Middle + new Vector2(90f, 0f))?.Name);
         Assert.Null(ui.Ui.Raycast(Middle + new Vector2(300f, 0f)));
 
-        var overlay = new SceneObject(ui.Runtime, "Overlay").AddComponent<Canvas>();
+        var overlay = new SceneObject(ui.Runtime, "Overlay").Add<Canvas>();
         overlay.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         overlay.SortOrder = 5;
-        ui.Add<Image>(ui.Filling("cover", overlay.RectTransform));
+        ui.Add<Image>(ui.Filling("cover", overlay.UiRect));
         ui.Frame();
         Assert.Equal("cover", ui.Ui.Raycast(Middle)?.Name);
     }

@@ -15,15 +15,15 @@ public class InputWiringTests
         var host = new TestHost();
         host.Runtime.Display.Width = 1920;
         host.Runtime.Display.Height = 1080;
-        var canvas = new Kiln.Core.SceneObject(host.Runtime, "Canvas").AddComponent<Canvas>();
-        var rect = new Kiln.Core.SceneObject(host.Runtime, "Play", canvas.SceneObject).AddComponent<RectTransform>()
+        var canvas = new Kiln.Core.SceneObject(host.Runtime, "Canvas").Add<Canvas>();
+        var rect = new Kiln.Core.SceneObject(host.Runtime, "Play", canvas.SceneObject).Add<UiRect>()
             .Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 100f));
-        rect.SceneObject.AddComponent<Image>();
-        var button = rect.SceneObject.AddComponent<Button>();
-        var sliderRect = new Kiln.Core.SceneObject(host.Runtime, "Volume", canvas.SceneObject).AddComponent<RectTransform>()
+        rect.SceneObject.Add<Image>();
+        var button = rect.SceneObject.Add<Button>();
+        var sliderRect = new Kiln.Core.SceneObject(host.Runtime, "Volume", canvas.SceneObject).Add<UiRect>()
             .Place(new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(300f, 40f));
-        sliderRect.SceneObject.AddComponent<Image>();
-        var slider = sliderRect.SceneObject.AddComponent<Slider>();
+        sliderRect.SceneObject.Add<Image>();
+        var slider = sliderRect.SceneObject.Add<Slider>();
         host.Step();
         return (host, button, slider);
     }

@@ -88,13 +88,13 @@ public class LayoutTests
     public void A_canvas_built_by_a_scene_builder_can_be_filled_before_its_objects_come_alive()
     {
         using var ui = new UiFixture();
-        RectTransform? panel = null;
+        UiRect? panel = null;
         ui.Runtime.Scenes.BuildList = new Kiln.Scenes.BuildList([
             new Kiln.Scenes.SceneDefinition("menu", Kiln.Scenes.SceneBuilder.From(runtime =>
             {
-                var canvas = new Kiln.Core.SceneObject(runtime, "Menu canvas").AddComponent<Canvas>();
+                var canvas = new Kiln.Core.SceneObject(runtime, "Menu canvas").Add<Canvas>();
                 canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
-                panel = new Kiln.Core.SceneObject(runtime, "Panel", canvas.RectTransform.SceneObject).AddComponent<RectTransform>()
+                panel = new Kiln.Core.SceneObject(runtime, "Panel", canvas.UiRect.SceneObject).Add<UiRect>()
                     .Place(Vector2.Zero, new Vector2(10f, 10f), new Vector2(100f, 50f));
             })),
         ]);

@@ -7,7 +7,7 @@ namespace Kiln.Engine.Tests.UI;
 
 public class NavigationTests
 {
-    private static Button MakeButton(UiFixture ui, string name, Vector2 position, List<string> clicks, RectTransform? parent = null)
+    private static Button MakeButton(UiFixture ui, string name, Vector2 position, List<string> clicks, UiRect? parent = null)
     {
         var rect = ui.Element(name, new Vector2(0.5f), position, new Vector2(160f, 60f), parent);
         ui.Add<Image>(rect);
@@ -90,7 +90,7 @@ public class NavigationTests
         ui.Frame();
         Assert.Equal(["popup close"], clicks);
 
-        popup.SceneObject.SetActive(false);
+        popup.SceneObject.Switch(false);
         ui.Frame();
         Press(ui, new Vector2(0f, 1f));
         Assert.Equal("menu play", ui.Ui.Selected?.Name);

@@ -8,7 +8,7 @@ namespace Kiln.Engine.Tests.UI;
 public class ScrollViewTests
 {
     // A 400×400 view centred on the screen (y 160 to 560) over a 1200-tall content pinned to its top.
-    private static (ScrollView Scroll, RectTransform Content) MakeList(UiFixture ui, ScrollMovement movement)
+    private static (ScrollView Scroll, UiRect Content) MakeList(UiFixture ui, ScrollMovement movement)
     {
         var view = ui.Element("view", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
         ui.Add<Image>(view);

@@ -8,7 +8,7 @@ namespace Kiln.Engine.Tests.UI;
 public class SliderTests
 {
     // A 400-unit track centred on the screen: x 440 to 840 at y 360.
-    private static (Slider Slider, RectTransform Fill, RectTransform Handle) MakeSlider(UiFixture ui, SliderDirection direction)
+    private static (Slider Slider, UiRect Fill, UiRect Handle) MakeSlider(UiFixture ui, SliderDirection direction)
     {
         var rect = ui.Element("slider", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f));
         ui.Add<Image>(rect);

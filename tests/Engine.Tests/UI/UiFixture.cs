@@ -23,7 +23,7 @@ internal sealed class UiFixture : IDisposable
         Ui.Navigation = Navigation;
         Ui.Painter = Painter;
         var root = new SceneObject(Host.Runtime, "Canvas");
-        Canvas = root.AddComponent<Canvas>();
+        Canvas = root.Add<Canvas>();
         Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
     }
 
@@ -41,20 +41,20 @@ internal sealed class UiFixture : IDisposable
 
     public Canvas Canvas { get; }
 
-    public RectTransform Root => Canvas.RectTransform;
+    public UiRect Root => Canvas.UiRect;
 
     /// <summary>An element under <paramref name="parent"/> (the canvas when null), anchored at one point.</summary>
-    public RectTransform Element(string name, Vector2 anchor, Vector2 position, Vector2 size, RectTransform? parent = null)
+    public UiRect Element(string name, Vector2 anchor, Vector2 position, Vector2 size, UiRect? parent = null)
     {
-        var rect = new SceneObject(Runtime, name, (parent ?? Root).SceneObject).AddComponent<RectTransform>();
+        var rect = new SceneObject(Runtime, name, (parent ?? Root).SceneObject).Add<UiRect>();
         return rect.Place(anchor, position, size);
     }
 
     /// <summary>An element filling its parent.</summary>
-    public RectTransform Filling(string name, RectTransform? parent = null) =>
-        new SceneObject(Runtime, name, (parent ?? Root).SceneObject).AddComponent<RectTransform>().Stretch();
+    public UiRect Filling(string name, UiRect? parent = null) =>
+        new SceneObject(Runtime, name, (parent ?? Root).SceneObject).Add<UiRect>().Stretch();
 
-    public T Add<T>(RectTransform rect) where T : Component, new() => rect.SceneObject.AddComponent<T>();
+    public T Add<T>(UiRect rect) where T : Component, new() => rect.SceneObject.Add<T>();
 
     /// <summary>Runs frames; one-frame pointer values (the wheel) are cleared after each.</summary>
     public void Frame(int frames = 1)

@@ -27,7 +27,7 @@ public sealed class AdsManagerTests : IDisposable
 
     private AdsManager StartManager(bool loadScene = false)
     {
-        var ads = _host.Create("Ads").AddComponent<AdsManager>();
+        var ads = _host.Create("Ads").Add<AdsManager>();
         (ads.interId, ads.rewardedId, ads.rewardedInterId, ads.appOpenId) = (Inter, Rewarded, RewardedInter, AppOpen);
         (ads.bannerIdLow, ads.bannerIdMedium, ads.largeBannerId) = ("low", "medium", "large");
         (ads.secondaryGameId, ads.secondaryInterId, ads.secondaryRewardedId) = ("game", SecondaryInter, SecondaryRewarded);

@@ -20,7 +20,7 @@ public class CycleTests
         }
 
         var aircraft = Assemble(root);
-        return (host, aircraft, root.GetComponent<TestBody>()!);
+        return (host, aircraft, root.Get<TestBody>()!);
     }
 
     [Fact]

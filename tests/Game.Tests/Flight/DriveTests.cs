@@ -21,7 +21,7 @@ public class DriveTests
             var root = Root(Host);
             Node(Host, root, name);
             Aircraft = Assemble(root);
-            Body = root.GetComponent<TestBody>()!;
+            Body = root.Get<TestBody>()!;
             Aircraft.kdrag = 5.98f;
             Aircraft.simulationFirstFrames_complete = Aircraft.simulationForcesActive = true;
             Aircraft.kineticsSurfaceMethod = GAircraft.TSurfaceMethod.rigidbodyGetPointVelocity;
@@ -127,7 +127,7 @@ public class DriveTests
         var aircraft = Assemble(root);
         GPivot.setAnyPivot("p.rpm", rpm);
         aircraft.ProcessDrives();
-        Assert.Equal(loShown, lo.GetComponent<Kiln.Rendering.MeshRenderer>()!.Enabled);
-        Assert.Equal(hiShown, hi.GetComponent<Kiln.Rendering.MeshRenderer>()!.Enabled);
+        Assert.Equal(loShown, lo.Get<Kiln.Rendering.MeshRenderer>()!.Enabled);
+        Assert.Equal(hiShown, hi.Get<Kiln.Rendering.MeshRenderer>()!.Enabled);
     }
 }

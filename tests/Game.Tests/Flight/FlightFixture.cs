@@ -43,11 +43,11 @@ public sealed class ScriptedControls : IFlightControls
     public readonly HashSet<Key> Down = [];
     public readonly Dictionary<string, float> Axes = [];
 
-    public bool GetKey(Key key) => Held.Contains(key);
+    public bool KeyHeld(Key key) => Held.Contains(key);
 
-    public bool GetKeyDown(Key key) => Down.Contains(key);
+    public bool KeyPressed(Key key) => Down.Contains(key);
 
-    public float GetAxis(string name) => Axes.TryGetValue(name, out var value) ? value : 0f;
+    public float Axis(string name) => Axes.TryGetValue(name, out var value) ? value : 0f;
 }
 
 /// <summary>Builds small aircraft: a root with a body and named child nodes.</summary>
@@ -66,12 +66,12 @@ public static class FlightFixture
     /// <summary>Adds the body and the flight model to <paramref name="root"/> and runs its start-up.</summary>
     public static GAircraft Assemble(SceneObject root, bool withBody = true)
     {
-        if (withBody && root.GetComponent<TestBody>() is null)
+        if (withBody && root.Get<TestBody>() is null)
         {
-            root.AddComponent<TestBody>();
+            root.Add<TestBody>();
         }
 
-        var aircraft = root.AddComponent<GAircraft>();
+        var aircraft = root.Add<GAircraft>();
         aircraft.StartUp();
         return aircraft;
     }

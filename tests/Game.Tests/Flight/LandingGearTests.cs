@@ -19,8 +19,8 @@ public class LandingGearTests
         {
             var root = Root(Host);
             var leg = Node(Host, root, "leg");
-            Wheel = leg.AddComponent<WheelCollider>();
-            Gear = leg.AddComponent<GLandingGear>();
+            Wheel = leg.Add<WheelCollider>();
+            Gear = leg.Add<GLandingGear>();
             Aircraft = Assemble(root);
             Host.Step(1);
         }

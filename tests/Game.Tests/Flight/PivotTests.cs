@@ -75,7 +75,7 @@ public class PivotTests
         using var host = new TestHost { FrameSeconds = 0.02f };
         var root = Root(host);
         var a = Assemble(root);
-        var body = root.GetComponent<TestBody>()!;
+        var body = root.Get<TestBody>()!;
         a.Transform.Position = new Vector3(0f, 100f, 0f);
         a.ProcessPivots();
         a.speed = 0f;

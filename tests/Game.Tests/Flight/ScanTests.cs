@@ -17,7 +17,7 @@ public class ScanTests
         var root = Root(host);
         var off = Node(host, root, "off_surface_");
         Node(host, off, "below_surface_");
-        off.SetActive(false);
+        off.Switch(false);
         var parent = root;
         for (var level = 1; level <= 12; level++)
         {
@@ -56,7 +56,7 @@ public class ScanTests
         Assert.Equal(4f, aircraft.body_radius, 4);
         Assert.Equal(0f, aircraft.body_center.X, 4);
         AssertClose(new Vector3(0f, 0.25f, 0.5f), aircraft.center);
-        AssertClose(new Vector3(0f, 0.25f, 0.5f), root.GetComponent<TestBody>()!.CenterOfMass);
+        AssertClose(new Vector3(0f, 0.25f, 0.5f), root.Get<TestBody>()!.CenterOfMass);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class ScanTests
     {
         using var host = new TestHost();
         var root = Root(host);
-        Node(host, root, "c").AddComponent<GSurface>().element.id = "tip";
+        Node(host, root, "c").Add<GSurface>().element.id = "tip";
         Node(host, root, "a_surface_id:other_");
         Node(host, root, "b_surface_id:tip_");
         Node(host, root, "smoke_trail_surfaceId:tip_width:0.5_");
@@ -133,10 +133,10 @@ public class ScanTests
     {
         using var host = new TestHost();
         var root = Root(host);
-        Node(host, root, "s").AddComponent<GSurface>();
-        Node(host, root, "p").AddComponent<GPivot>();
-        Node(host, root, "d").AddComponent<GDrive>();
-        Node(host, root, "t").AddComponent<GTrail>();
+        Node(host, root, "s").Add<GSurface>();
+        Node(host, root, "p").Add<GPivot>();
+        Node(host, root, "d").Add<GDrive>();
+        Node(host, root, "t").Add<GTrail>();
         Node(host, root, "x_surface_");
         var aircraft = Assemble(root);
         Assert.Equal((1, 1, 1, 1, 1), (aircraft.surfaces_count, aircraft.surfacepivots_count, aircraft.surfacedrives_count,

@@ -27,7 +27,7 @@ public class SurfaceTests
             Root = FlightFixture.Root(Host);
             Node = FlightFixture.Node(Host, Root, name, scale: scale ?? new Vector3(4f, 0.1f, 1f));
             Aircraft = Assemble(Root);
-            Body = Root.GetComponent<TestBody>()!;
+            Body = Root.Get<TestBody>()!;
             Aircraft.kineticsSurfaceMethod = GAircraft.TSurfaceMethod.rigidbodyGetPointVelocity;
             Aircraft.simulationForcesActive = true;
         }
@@ -184,7 +184,7 @@ public class SurfaceTests
         using var f = new OneElement("plate_surface_");
         var wind = f.Host.Create("wind");
         wind.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        wind.AddComponent<GWindBasic>(); // 2 m/s towards −Z at start
+        wind.Add<GWindBasic>(); // 2 m/s towards −Z at start
         var e = f.Fly(Vector3.Zero);
         Assert.Equal(0.1f * 4f * 0.4f * K, e.lift.Y, 2);
     }

@@ -28,7 +28,7 @@ public class TrainerTests
     {
         var host = new TestHost();
         var root = GltfScene.Load(host.Runtime, TrainerFile());
-        var body = root.AddComponent<TestBody>();
+        var body = root.Add<TestBody>();
         body.Mass = 720f;
         return (host, FlightFixture.Assemble(root), body);
     }

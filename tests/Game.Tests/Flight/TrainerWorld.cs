@@ -22,7 +22,7 @@ public sealed class TrainerWorld : IDisposable
         var runtime = Host.Runtime;
         var ground = Host.Create("runway");
         ground.Transform.Position = new Vector3(0f, -0.5f, (RunwayLength * 0.5f) - 200f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(12000f, 1f, 12000f);
+        ground.Add<BoxCollider>().Size = new Vector3(12000f, 1f, 12000f);
         Root = GltfScene.Load(runtime, AssetFile("trainer.glb"));
         Root.Transform.Position = start ?? new Vector3(0f, 0.9f, 0f);
         Aircraft = AircraftOutfit.Load(AssetFile("trainer.outfit.json")).Apply(Root);
@@ -45,7 +45,7 @@ public sealed class TrainerWorld : IDisposable
 
     public TrainerPilot AddPilot()
     {
-        var pilot = Root.AddComponent<TrainerPilot>();
+        var pilot = Root.Add<TrainerPilot>();
         pilot.Aircraft = Aircraft;
         pilot.Controls = Controls;
         return pilot;

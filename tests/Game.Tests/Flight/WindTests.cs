@@ -23,7 +23,7 @@ public class WindTests
         using var host = new TestHost();
         var wind = host.Create("wind");
         wind.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
-        wind.AddComponent<GWindBasic>();
+        wind.Add<GWindBasic>();
         ScanTests.AssertClose(new Vector3(2f, 0f, 0f), GWindBasic.windAt(Vector3.Zero));
         float low = float.MaxValue, high = float.MinValue;
         for (var i = 0; i < 3000; i++)

@@ -92,7 +92,7 @@ public class CountersTests
         Assert.True(host.LogLines.Contains(
             Kiln.Diagnostics.LogLevel.Warning,
             "[Singleton] Instance 'Jukebox' already destroyed on application quit. Won't create again - returning null."));
-        Assert.Null(host.Runtime.FindObjectOfType<Jukebox>());
+        Assert.Null(host.Runtime.Find<Jukebox>());
     }
 
     [Fact]

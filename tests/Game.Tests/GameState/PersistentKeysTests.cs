@@ -11,8 +11,8 @@ public class PersistentKeysTests
     private static SceneObject StartServices(TestHost host)
     {
         var services = host.Create("GameConfiguration");
-        services.AddComponent<GameConfiguration>();
-        services.AddComponent<GameConfigurationLoot>();
+        services.Add<GameConfiguration>();
+        services.Add<GameConfigurationLoot>();
         host.Step();
         return services;
     }
@@ -125,6 +125,6 @@ public class PersistentKeysTests
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
         Assert.Equal("YES", host.Runtime.Preferences.GetString("isManualShoot"));
-        Assert.Same(first.GetComponent<GameConfiguration>(), GameConfigurationLoot.instance);
+        Assert.Same(first.Get<GameConfiguration>(), GameConfigurationLoot.instance);
     }
 }

@@ -18,10 +18,10 @@ public class SettingsTests
             host.Runtime.Preferences.SetInt("PlaySounds", value);
         }
 
-        var toggle = host.Create("Sound").AddComponent<Toggle>();
+        var toggle = host.Create("Sound").Add<Toggle>();
         var codeListenerRan = false;
         toggle.OnValueChanged.AddListener(_ => codeListenerRan = true);
-        var settings = host.Create("Settings").AddComponent<Settings>();
+        var settings = host.Create("Settings").Add<Settings>();
         settings.SoundToggle = toggle;
         host.Step();
 

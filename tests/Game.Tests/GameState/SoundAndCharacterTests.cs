@@ -18,8 +18,8 @@ public class SoundAndCharacterTests
         Assert.Equal(1, host.Runtime.Preferences.GetInt("Initialized"));
         Assert.Equal(1, host.Runtime.Preferences.GetInt("PlayMusics"));
         Assert.False(source.Mute);
-        Assert.False(controller.on!.ActiveSelf);
-        Assert.True(controller.off!.ActiveSelf);
+        Assert.False(controller.on!.IsOn);
+        Assert.True(controller.off!.IsOn);
 
         controller.MusicOff();
         Assert.True(source.Mute);
@@ -28,14 +28,14 @@ public class SoundAndCharacterTests
         var (second, secondSource) = MusicSwitch(host);
         host.Step();
         Assert.True(secondSource.Mute);
-        Assert.True(second.on!.ActiveSelf);
+        Assert.True(second.on!.IsOn);
     }
 
     private static (SoundController, AudioSource) MusicSwitch(TestHost host)
     {
         var music = host.Create("Music");
-        var source = music.AddComponent<AudioSource>();
-        var controller = music.AddComponent<SoundController>();
+        var source = music.Add<AudioSource>();
+        var controller = music.Add<SoundController>();
         controller.mysource = source;
         controller.on = host.Create("On");
         controller.off = host.Create("Off");
@@ -51,14 +51,14 @@ public class SoundAndCharacterTests
     {
         using var host = new TestHost();
         host.Runtime.Preferences.SetInt("mbx_charSelected", chosen);
-        var manager = host.Create("Characters").AddComponent<CharacterGameManager>();
+        var manager = host.Create("Characters").Add<CharacterGameManager>();
         manager.chars = Enumerable.Range(0, 5).Select(i =>
         {
             var model = host.Create("Model" + i);
             return new CharacterGameManager.Character
             {
                 character_obj = model,
-                charMat = model.AddComponent<MeshRenderer>(),
+                charMat = model.Add<MeshRenderer>(),
                 skin = Enumerable.Range(0, 5).Select(s => new Material(Color.White) { Name = $"skin{i}.{s}" }).ToArray(),
             };
         }).ToArray();
@@ -66,7 +66,7 @@ public class SoundAndCharacterTests
 
         for (var i = 0; i < 5; i++)
         {
-            Assert.Equal(i == shownModel, manager.chars[i].character_obj!.ActiveSelf);
+            Assert.Equal(i == shownModel, manager.chars[i].character_obj!.IsOn);
         }
 
         Assert.Equal($"skin{shownModel}.{skinIndex}", manager.chars[shownModel].charMat!.Material.Name);

@@ -14,9 +14,9 @@ internal sealed class HudFixture : IDisposable
     public HudFixture()
     {
         Ui.Pointers = Pointers;
-        var canvas = new SceneObject(Host.Runtime, "HUD").AddComponent<Canvas>();
+        var canvas = new SceneObject(Host.Runtime, "HUD").Add<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
-        Root = canvas.RectTransform;
+        Root = canvas.UiRect;
     }
 
     public TestHost Host { get; } = new();
@@ -27,16 +27,16 @@ internal sealed class HudFixture : IDisposable
 
     public ScriptedPointers Pointers { get; } = new();
 
-    public RectTransform Root { get; }
+    public UiRect Root { get; }
 
     /// <summary>An element, with a touchable image unless told otherwise, its lower-left corner at <paramref name="corner"/>.</summary>
-    public RectTransform Area(string name, Vector2 corner, Vector2 size, RectTransform? parent = null, bool touchable = true)
+    public UiRect Area(string name, Vector2 corner, Vector2 size, UiRect? parent = null, bool touchable = true)
     {
-        var rect = new SceneObject(Host.Runtime, name, (parent ?? Root).SceneObject).AddComponent<RectTransform>();
+        var rect = new SceneObject(Host.Runtime, name, (parent ?? Root).SceneObject).Add<UiRect>();
         rect.Place(Vector2.Zero, corner, size);
         if (touchable)
         {
-            rect.SceneObject.AddComponent<Image>();
+            rect.SceneObject.Add<Image>();
         }
 
         return rect;

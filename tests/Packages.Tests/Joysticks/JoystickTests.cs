@@ -7,13 +7,13 @@ namespace Kiln.Packages.Tests.Joysticks;
 public class JoystickTests
 {
     // A 200×200 stick with its centre at (200, 200): radius 100, dead zone 0.1 (past it, values are rescaled to 0-1).
-    private static (Joystick Stick, RectTransform Handle) MakeStick(HudFixture hud, JoystickMode mode = JoystickMode.Fixed)
+    private static (Joystick Stick, UiRect Handle) MakeStick(HudFixture hud, JoystickMode mode = JoystickMode.Fixed)
     {
         var zone = hud.Area("zone", new Vector2(0f, 0f), new Vector2(600f, 600f));
         var ring = hud.Area("ring", new Vector2(100f, 100f), new Vector2(200f, 200f), zone);
         var handle = hud.Area("handle", Vector2.Zero, new Vector2(60f, 60f), ring);
         handle.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 60f));
-        var stick = zone.SceneObject.AddComponent<Joystick>();
+        var stick = zone.SceneObject.Add<Joystick>();
         stick.Background = ring;
         stick.Handle = handle;
         stick.Mode = mode;
@@ -36,8 +36,8 @@ public class JoystickTests
         hud.Pointers.Move(0, new Vector2(x, y));
         hud.Frame();
 
-        Assert.Equal(horizontal, hud.Input.GetAxis("Horizontal"), 3);
-        Assert.Equal(vertical, hud.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(horizontal, hud.Input.Axis("Horizontal"), 3);
+        Assert.Equal(vertical, hud.Input.Axis("Vertical"), 3);
         Assert.True(stick.Value.Length() <= 1.0001f);
     }
 
@@ -55,7 +55,7 @@ public class JoystickTests
 
         Assert.False(stick.IsHeld);
         Assert.Equal(Vector2.Zero, handle.AnchoredPosition);
-        Assert.Equal(0f, hud.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, hud.Input.Axis("Horizontal"));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class JoystickTests
     {
         using var hud = new HudFixture();
         var (stick, _) = MakeStick(hud);
-        var fire = hud.Area("fire", new Vector2(1000f, 100f), new Vector2(150f, 150f)).SceneObject.AddComponent<OnScreenButton>();
+        var fire = hud.Area("fire", new Vector2(1000f, 100f), new Vector2(150f, 150f)).SceneObject.Add<OnScreenButton>();
         fire.ButtonName = "Fire1";
 
         hud.Pointers.Down(1, new Vector2(200f, 200f));
@@ -72,14 +72,14 @@ public class JoystickTests
         hud.Pointers.Down(2, new Vector2(1070f, 170f));
         hud.Frame(2);
 
-        Assert.Equal((0.8f - 0.1f) / 0.9f, hud.Input.GetAxis("Vertical"), 3);
-        Assert.True(hud.Input.GetButton("Fire1"));
+        Assert.Equal((0.8f - 0.1f) / 0.9f, hud.Input.Axis("Vertical"), 3);
+        Assert.True(hud.Input.ButtonHeld("Fire1"));
         Assert.Equal(1, stick.PointerId);
 
         hud.Pointers.Up(2);
         hud.Frame(2);
-        Assert.False(hud.Input.GetButton("Fire1"));
-        Assert.Equal((0.8f - 0.1f) / 0.9f, hud.Input.GetAxis("Vertical"), 3);
+        Assert.False(hud.Input.ButtonHeld("Fire1"));
+        Assert.Equal((0.8f - 0.1f) / 0.9f, hud.Input.Axis("Vertical"), 3);
     }
 
     [Fact]

@@ -9,12 +9,12 @@ public class TouchPadTests
     public void Finger_movement_writes_the_axes_for_that_frame_only_scaled_by_the_sensitivities()
     {
         using var hud = new HudFixture();
-        var pad = hud.Area("pad", new Vector2(640f, 0f), new Vector2(640f, 720f)).SceneObject.AddComponent<TouchPad>();
+        var pad = hud.Area("pad", new Vector2(640f, 0f), new Vector2(640f, 720f)).SceneObject.Add<TouchPad>();
         pad.HorizontalSensitivity = 2f;
         pad.VerticalSensitivity = 0.5f;
         var seen = new List<Vector2>();
         var reader = hud.Host.Create<AxisReader>("reader");
-        reader.Read = () => seen.Add(new Vector2(hud.Input.GetAxis("Touch X"), hud.Input.GetAxis("Touch Y")));
+        reader.Read = () => seen.Add(new Vector2(hud.Input.Axis("Touch X"), hud.Input.Axis("Touch Y")));
 
         hud.Pointers.Down(0, new Vector2(900f, 300f));
         hud.Frame();

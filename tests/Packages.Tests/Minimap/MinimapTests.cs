@@ -15,7 +15,7 @@ public class MinimapTests
     {
         var rect = hud.Area("map", new Vector2(0f, 0f), new Vector2(200f, 200f), touchable: false);
         rect.Pivot = new Vector2(0.5f);
-        var map = rect.SceneObject.AddComponent<MinimapView>();
+        var map = rect.SceneObject.Add<MinimapView>();
         var player = hud.Host.Create("player").Transform;
         player.Position = new Vector3(50f, 0f, 50f);
         map.Target = player;

@@ -122,10 +122,10 @@ public class TweenTests
     public void A_panel_fades_in_and_a_completion_chains_the_next_step()
     {
         using var host = Host();
-        var canvas = host.Create("canvas").AddComponent<Canvas>();
+        var canvas = host.Create("canvas").Add<Canvas>();
         var panel = new Kiln.Core.SceneObject(host.Runtime, "panel", canvas.SceneObject);
-        var group = panel.AddComponent<FadeGroup>();
-        var label = panel.AddComponent<Label>();
+        var group = panel.Add<FadeGroup>();
+        var label = panel.Add<Label>();
         group.Hide();
         Tweener.Fade(group, 1f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
         {

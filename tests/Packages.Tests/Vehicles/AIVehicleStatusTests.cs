@@ -17,7 +17,7 @@ public sealed class AIVehicleStatusTests
         using var world = new DrivingWorld();
         var road = RoadFixture.Straight(world.Host, 10, 10f);
         var car = world.Car(new Vector3(3f, 0f, 0f), status: status);
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         ai.currentNode = road[0];
         ai.nextNode = road[1];
         world.Host.StepSeconds(5f);
@@ -36,7 +36,7 @@ public sealed class AIVehicleStatusTests
     {
         using var world = new DrivingWorld();
         var car = world.Car(Vector3.Zero, status: VehicleStatus.PlayerDriven);
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         world.Host.Step();
         car.AutomaticGear = false;
 
@@ -71,19 +71,19 @@ public sealed class AIVehicleStatusTests
     {
         using var world = new DrivingWorld();
         var police = world.Car(Vector3.Zero, status: VehicleStatus.PoliceCar);
-        var siren = police.SceneObject.AddComponent<PoliceSiren>();
+        var siren = police.SceneObject.Add<PoliceSiren>();
         siren.RedLamp = world.Host.Create("Red", police.SceneObject);
         siren.BlueLamp = world.Host.Create("Blue", police.SceneObject);
         world.Host.StepSeconds(1f);
-        Assert.False(siren.RedLamp.ActiveSelf || siren.BlueLamp.ActiveSelf || siren.SirenSound.IsPlaying);
+        Assert.False(siren.RedLamp.IsOn || siren.BlueLamp.IsOn || siren.SirenSound.IsPlaying);
 
         world.Car(new Vector3(0f, 0f, 30f), status: VehicleStatus.PlayerDriven);
         var seen = (red: false, blue: false);
         for (var i = 0; i < 60; i++)
         {
             world.Host.Step();
-            Assert.False(siren.RedLamp.ActiveSelf && siren.BlueLamp.ActiveSelf);
-            seen = (seen.red || siren.RedLamp.ActiveSelf, seen.blue || siren.BlueLamp.ActiveSelf);
+            Assert.False(siren.RedLamp.IsOn && siren.BlueLamp.IsOn);
+            seen = (seen.red || siren.RedLamp.IsOn, seen.blue || siren.BlueLamp.IsOn);
         }
 
         Assert.True(seen.red && seen.blue);

@@ -66,13 +66,13 @@ public sealed class ControlManagerTests
         manager.DrivingControls = controls;
         manager.GetInPressed();
         host.Step();
-        Assert.False(controls.ActiveSelf);
+        Assert.False(controls.IsOn);
         manager.ControlMode = ControlManager.TouchMode;
         host.Step();
-        Assert.True(controls.ActiveSelf);
+        Assert.True(controls.IsOn);
         host.StepSeconds(3f);
         manager.GetOutPressed();
         host.Step();
-        Assert.False(controls.ActiveSelf);
+        Assert.False(controls.IsOn);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class DrivingWorld : IDisposable
     {
         Host = new TestHost { FrameSeconds = 0.02f };
         var ground = Host.Create("Ground");
-        var box = ground.AddComponent<BoxCollider>();
+        var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(groundSize, 1f, groundSize);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Script = new InputScript();
@@ -31,12 +31,12 @@ internal sealed class DrivingWorld : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
-    public VehicleControl Car(Vector3 position, float heading = 0f, VehicleStatus status = VehicleStatus.AIDriven, CarSpec? model = null)
+    public VehicleControl Car(Vector3 position, float heading = 0f, VehicleStatus status = VehicleStatus.AIDriven, CarTuning? model = null)
     {
         var root = Host.Create("Car");
         root.Transform.SetPositionAndRotation(position + (Vector3.UnitY * 0.6f), Rotations.Euler(0f, heading, 0f));
-        var car = VehicleBuilder.BuildCar(root, model ?? CarSpec.Car);
-        root.GetComponent<AIVehicle>()!.Status = status;
+        var car = VehicleBuilder.BuildCar(root, model ?? CarTuning.Car);
+        root.Get<AIVehicle>()!.Status = status;
         return car;
     }
 
@@ -45,7 +45,7 @@ internal sealed class DrivingWorld : IDisposable
         var root = Host.Create("Bike");
         root.Transform.SetPositionAndRotation(position + (Vector3.UnitY * 0.5f), Rotations.Euler(0f, heading, 0f));
         var bike = VehicleBuilder.BuildBike(root);
-        root.GetComponent<AIVehicle>()!.Status = status;
+        root.Get<AIVehicle>()!.Status = status;
         return bike;
     }
 

@@ -15,7 +15,7 @@ public sealed class RoadNodeTests
         Assert.Equal(new Vector3(8f, 1f, 8f), bare.ViewBounds.Size);
 
         var boxed = RoadFixture.Node(host, new Vector3(0f, 0f, 20f));
-        var volume = boxed.SceneObject.AddComponent<BoxCollider>();
+        var volume = boxed.SceneObject.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(2f, 6f, 2f);
         host.Step();

@@ -17,7 +17,7 @@ public sealed class TrafficDrivingTests
         var loop = RoadFixture.Loop(world.Host, 100f, 60f, 10f, cornerRadius: 10f);
         var start = loop[3];
         var car = world.Car(start.Position + new Vector3(-3f, 0f, 0f));
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         ai.currentNode = start;
         ai.nextNode = start.nextNode;
         ai.laneSide = LaneSide.Left;
@@ -59,18 +59,18 @@ public sealed class TrafficDrivingTests
         var road = RoadFixture.Straight(world.Host, 20, 10f);
         var box = world.Host.Create("Crate");
         box.Transform.Position = new Vector3(3f, 1f, 80f);
-        box.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        box.Add<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
         box.Layer = 20;
 
         var car = world.Car(new Vector3(3f, 0f, 0f));
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         ai.ObstacleMask = 1 << 20;
         ai.currentNode = road[0];
         ai.nextNode = road[1];
         ai.laneSide = LaneSide.Right;
 
         var follower = world.Car(new Vector3(3f, 0f, -25f));
-        var behind = follower.GetComponent<AIVehicle>()!;
+        var behind = follower.Get<AIVehicle>()!;
         behind.currentNode = road[0];
         behind.nextNode = road[1];
         behind.laneSide = LaneSide.Right;
@@ -87,9 +87,9 @@ public sealed class TrafficDrivingTests
     public void A_police_car_closes_in_on_a_fleeing_car_and_stays_on_it()
     {
         using var world = new DrivingWorld();
-        var fleeing = world.Car(new Vector3(0f, 0f, 60f), status: VehicleStatus.PlayerDriven, model: CarSpec.Car with { TopSpeedKmh = 90f });
-        var police = world.Car(Vector3.Zero, status: VehicleStatus.PoliceCar, model: CarSpec.Police);
-        var chase = police.GetComponent<AIVehicle>()!;
+        var fleeing = world.Car(new Vector3(0f, 0f, 60f), status: VehicleStatus.PlayerDriven, model: CarTuning.Car with { TopSpeedKmh = 90f });
+        var police = world.Car(Vector3.Zero, status: VehicleStatus.PoliceCar, model: CarTuning.Police);
+        var chase = police.Get<AIVehicle>()!;
         world.Press(Kiln.Input.Key.W);
 
         float Gap() => Vector3.Distance(fleeing.Transform.Position, police.Transform.Position);
@@ -145,7 +145,7 @@ public sealed class TrafficDrivingTests
             var inA = Inside(a, junction);
             var inB = Inside(b, junction);
             bothInside += inA && inB ? 1 : 0;
-            gaveWay |= a.GetComponent<AIVehicle>()!.Driver.IsGivingWay || b.GetComponent<AIVehicle>()!.Driver.IsGivingWay;
+            gaveWay |= a.Get<AIVehicle>()!.Driver.IsGivingWay || b.Get<AIVehicle>()!.Driver.IsGivingWay;
             passed = (passed.a || inA, passed.b || inB);
         }
 
@@ -169,7 +169,7 @@ public sealed class TrafficDrivingTests
         var west = Branch(host, junction, -1f);
         var goal = exitSide > 0f ? east : exitSide < 0f ? west : road[^1];
         var car = world.Car(new Vector3(3f, 0f, 0f));
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         ai.currentNode = road[0];
         ai.nextNode = road[1];
         ai.laneSide = LaneSide.Right;
@@ -225,7 +225,7 @@ public sealed class TrafficDrivingTests
 
     private static void Route(VehicleControl car, RoadNode current, RoadNode next, LaneSide side)
     {
-        var ai = car.GetComponent<AIVehicle>()!;
+        var ai = car.Get<AIVehicle>()!;
         ai.currentNode = current;
         ai.nextNode = next;
         ai.laneSide = side;

@@ -14,16 +14,16 @@ public sealed class VehicleDamageTests
     public void Damage_shows_smoke_then_fire(float damage, DamageState state, bool smoke, bool fire)
     {
         using var world = new DrivingWorld();
-        var damageable = world.Car(Vector3.Zero).GetComponent<VehicleDamage>()!;
+        var damageable = world.Car(Vector3.Zero).Get<VehicleDamage>()!;
         damageable.SmokeEffect = world.Host.Create("Smoke", damageable.SceneObject);
         damageable.FireEffect = world.Host.Create("Fire", damageable.SceneObject);
         world.Host.Step();
-        Assert.False(damageable.SmokeEffect.ActiveSelf);
+        Assert.False(damageable.SmokeEffect.IsOn);
 
         damageable.TakeDamage(damage);
         Assert.Equal(state, damageable.Condition);
-        Assert.Equal(smoke, damageable.SmokeEffect.ActiveSelf);
-        Assert.Equal(fire, damageable.FireEffect.ActiveSelf);
+        Assert.Equal(smoke, damageable.SmokeEffect.IsOn);
+        Assert.Equal(fire, damageable.FireEffect.IsOn);
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public sealed class VehicleDamageTests
     {
         using var world = new DrivingWorld();
         var car = world.Car(Vector3.Zero, status: VehicleStatus.EmptyEngineOn);
-        var neighbour = world.Car(new Vector3(4f, 0f, 0f), status: VehicleStatus.EmptyEngineOff).GetComponent<VehicleDamage>()!;
-        var damage = car.GetComponent<VehicleDamage>()!;
+        var neighbour = world.Car(new Vector3(4f, 0f, 0f), status: VehicleStatus.EmptyEngineOff).Get<VehicleDamage>()!;
+        var damage = car.Get<VehicleDamage>()!;
         var explosions = 0;
         damage.Exploded += _ => explosions++;
         world.Host.StepSeconds(1f);
@@ -46,7 +46,7 @@ public sealed class VehicleDamageTests
         Assert.Equal(1, explosions);
         Assert.Equal(1, damage.ExplosionSound.PlayCount);
         Assert.False(car.EngineOn);
-        Assert.Equal(VehicleStatus.EmptyEngineOff, car.GetComponent<AIVehicle>()!.Status);
+        Assert.Equal(VehicleStatus.EmptyEngineOff, car.Get<AIVehicle>()!.Status);
         Assert.InRange(neighbour.Health, 1f, neighbour.MaxHealth - 10f);
     }
 
@@ -56,9 +56,9 @@ public sealed class VehicleDamageTests
         using var world = new DrivingWorld();
         var wall = world.Host.Create("Wall");
         wall.Transform.Position = new Vector3(0f, 1.5f, 45f);
-        wall.AddComponent<Kiln.Physics.BoxCollider>().Size = new Vector3(20f, 3f, 1f);
+        wall.Add<Kiln.Physics.BoxCollider>().Size = new Vector3(20f, 3f, 1f);
         var car = world.Car(Vector3.Zero, status: VehicleStatus.PlayerDriven);
-        var damage = car.GetComponent<VehicleDamage>()!;
+        var damage = car.Get<VehicleDamage>()!;
         world.Press(Kiln.Input.Key.W);
         world.Host.StepSeconds(8f);
 

@@ -106,7 +106,7 @@ internal sealed class BackendBody
 
     public bool IsActive => Body.IsActive;
 
-    public void SetActive(bool active) => Body.SetActivationState(active);
+    public void Switch(bool active) => Body.SetActivationState(active);
 
     public bool IsKinematic
     {

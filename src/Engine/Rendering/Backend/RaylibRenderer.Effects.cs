@@ -163,7 +163,7 @@ public sealed partial class RaylibRenderer
         Raylib.DrawText($"frame {frame:0.0} ms  ({Raylib.GetFPS()} fps)", 16, 14, 18, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.DrawText($"draw calls {_drawCalls}  static batches {_batches.Count}  triangles {_triangles}", 16, 36, 16, new Raylib_cs.Color(220, 220, 220, 255));
         Raylib.DrawText($"renderers {system.Renderers.Count}  visible {_visible}  cameras {_cameraOrder.Count}", 16, 56, 16, new Raylib_cs.Color(220, 220, 220, 255));
-        Raylib.DrawText($"updates {counts.Updates}  physics steps {counts.PhysicsSteps}  late {counts.LateUpdates}", 16, 76, 16, new Raylib_cs.Color(220, 220, 220, 255));
+        Raylib.DrawText($"updates {counts.Updates}  physics steps {counts.PhysicsSteps}  post {counts.PostUpdates}", 16, 76, 16, new Raylib_cs.Color(220, 220, 220, 255));
     }
 
     private static void BeginUnlit()

@@ -14,7 +14,7 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Clicks the button from code (nothing happens while it is not interactable).</summary>
     public void Press()
     {
-        if (IsActiveAndEnabled && IsInteractable)
+        if (IsLive && IsInteractable)
         {
             OnClick.Invoke();
         }

@@ -12,9 +12,9 @@ namespace Kiln.UI.Controls;
 /// in a paused game.
 /// </summary>
 public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
-    IEndDragHandler, IScrollHandler, ILateUpdate
+    IEndDragHandler, IScrollHandler, IPostUpdate
 {
-    private RectTransform? _viewport;
+    private UiRect? _viewport;
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private Vector2 _previousPosition;
@@ -26,12 +26,12 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     private Action<float>? _onHorizontalBar;
     private Action<float>? _onVerticalBar;
 
-    public RectTransform? Content { get; set; }
+    public UiRect? Content { get; set; }
 
     /// <summary>The visible area; the scroll view's own rectangle by default.</summary>
-    public RectTransform Viewport
+    public UiRect Viewport
     {
-        get => _viewport ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+        get => _viewport ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
         set => _viewport = value;
     }
 
@@ -105,7 +105,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || Content is null)
+        if (!IsLive || Content is null)
         {
             return;
         }
@@ -172,7 +172,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (Content is null)
         {

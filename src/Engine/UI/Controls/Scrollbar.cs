@@ -35,11 +35,11 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>The handle; its parent is the track.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public UiRect? HandleRect { get; set; }
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    public RectTransform Track => HandleRect?.ParentRect ?? RectTransform;
+    public UiRect Track => HandleRect?.ParentRect ?? UiRect;
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

@@ -14,7 +14,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     IPointerExitHandler, ISelectHandler, IDeselectHandler, IMoveHandler
 {
     private Graphic? _targetGraphic;
-    private RectTransform? _rect;
+    private UiRect? _rect;
     private int _pressCount;
     private int _hoverCount;
     private float _flashSeconds;
@@ -24,7 +24,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic the tint colours; the graphic on the same object by default.</summary>
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= GetComponent<Graphic>();
+        get => _targetGraphic ??= Get<Graphic>();
         set => _targetGraphic = value;
     }
 
@@ -40,10 +40,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Selectable? SelectOnRight { get; set; }
 
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    public UiRect UiRect => _rect ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
 
     /// <summary>True when the control and every fade group above it accept input.</summary>
-    public bool IsInteractable => Interactable && RectTransform.EffectiveInteractable;
+    public bool IsInteractable => Interactable && UiRect.EffectiveInteractable;
 
     public bool IsSelected => ReferenceEquals(Runtime.UI.Selected, this);
 
@@ -120,7 +120,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return null;
         }
 
-        var from = RectTransform.ScreenBounds.Center;
+        var from = UiRect.ScreenBounds.Center;
         Selectable? best = null;
         var bestScore = 0f;
         foreach (var candidate in ui.Selectables)
@@ -130,7 +130,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
                 continue;
             }
 
-            var to = candidate.RectTransform.ScreenBounds.Center - from;
+            var to = candidate.UiRect.ScreenBounds.Center - from;
             var along = Vector2.Dot(axis, to);
             if (along <= 0f)
             {

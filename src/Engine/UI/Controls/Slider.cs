@@ -63,15 +63,15 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Stretched from the track's start to the value; optional.</summary>
-    public RectTransform? FillRect { get; set; }
+    public UiRect? FillRect { get; set; }
 
     /// <summary>Placed at the value; optional. Its parent is the track the pointer is measured against.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public UiRect? HandleRect { get; set; }
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>The rectangle the pointer position is measured along.</summary>
-    public RectTransform Track => HandleRect?.ParentRect ?? FillRect?.ParentRect ?? RectTransform;
+    public UiRect Track => HandleRect?.ParentRect ?? FillRect?.ParentRect ?? UiRect;
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

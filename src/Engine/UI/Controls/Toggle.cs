@@ -65,7 +65,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Flip()
     {
-        if (IsActiveAndEnabled && IsInteractable)
+        if (IsLive && IsInteractable)
         {
             IsOn = !IsOn;
         }
@@ -79,7 +79,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
 
         // In a group that must keep one toggle on, the one that is on cannot be switched off by itself.
-        if (!value && _group is { AllowSwitchOff: false } && _group.IsActiveAndEnabled && IsActiveAndEnabled)
+        if (!value && _group is { AllowSwitchOff: false } && _group.IsLive && IsLive)
         {
             return;
         }

@@ -23,7 +23,7 @@ internal static class TrackGeometry
     }
 
     /// <summary>Sets the anchors of <paramref name="rect"/> along the track's axis to span [from, to] of the value's direction.</summary>
-    public static void Span(RectTransform rect, SliderDirection direction, float from, float to)
+    public static void Span(UiRect rect, SliderDirection direction, float from, float to)
     {
         var axis = Axis(direction);
         if (Reversed(direction))

@@ -15,28 +15,28 @@ public sealed class InputNavigationSource(InputSystem input) : INavigationSource
     {
         var x = Direction(Key.RightArrow, Key.LeftArrow, GamepadButton.DpadRight, GamepadButton.DpadLeft);
         var y = Direction(Key.UpArrow, Key.DownArrow, GamepadButton.DpadUp, GamepadButton.DpadDown);
-        var stick = new Vector2(input.GetGamepadAxis(Pad, GamepadAxis.LeftX), input.GetGamepadAxis(Pad, GamepadAxis.LeftY));
+        var stick = new Vector2(input.PadAxis(Pad, GamepadAxis.LeftX), input.PadAxis(Pad, GamepadAxis.LeftY));
         var move = new Vector2(x, y);
         if (move == Vector2.Zero)
         {
             move = stick;
         }
 
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) ||
-            input.GetGamepadButtonDown(Pad, GamepadButton.South);
-        var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(Pad, GamepadButton.East);
+        var submit = input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter) ||
+            input.PadPressed(Pad, GamepadButton.South);
+        var cancel = input.KeyPressed(Key.Escape) || input.PadPressed(Pad, GamepadButton.East);
         return new NavigationInput(move, submit, cancel);
     }
 
     private float Direction(Key positive, Key negative, GamepadButton padPositive, GamepadButton padNegative)
     {
         var value = 0f;
-        if (input.GetKey(positive) || input.GetGamepadButton(Pad, padPositive))
+        if (input.KeyHeld(positive) || input.PadHeld(Pad, padPositive))
         {
             value += 1f;
         }
 
-        if (input.GetKey(negative) || input.GetGamepadButton(Pad, padNegative))
+        if (input.KeyHeld(negative) || input.PadHeld(Pad, padNegative))
         {
             value -= 1f;
         }

@@ -38,7 +38,7 @@ public sealed class InputPointerSource(InputSystem input) : IPointerSource
         _count = 0;
         if (input.MouseIsTouch)
         {
-            _pointers[_count++] = new UiPointer(PointerEventData.MousePointerId, input.MousePosition, input.GetMouseButton(0),
+            _pointers[_count++] = new UiPointer(PointerEventData.MousePointerId, input.MousePosition, input.MouseHeld(0),
                 input.MouseScrollDelta);
             return;
         }
@@ -46,7 +46,7 @@ public sealed class InputPointerSource(InputSystem input) : IPointerSource
         // A finger that ended this frame is left out: its disappearance is its release.
         for (var i = 0; i < input.TouchCount && _count < _pointers.Length; i++)
         {
-            var touch = input.GetTouch(i);
+            var touch = input.TouchAt(i);
             if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
                 _pointers[_count++] = new UiPointer(touch.FingerId, touch.Position, true);

@@ -10,7 +10,7 @@ namespace Kiln.UI.Graphics;
 /// </summary>
 public abstract class Graphic : Component
 {
-    private RectTransform? _rect;
+    private UiRect? _rect;
 
     public Color Color { get; set; } = Color.White;
 
@@ -20,7 +20,7 @@ public abstract class Graphic : Component
     /// <summary>The colour multiplier a control's transition gives the graphic.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    public UiRect UiRect => _rect ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
 
     /// <summary>Colour, tint and the fade groups' alpha together: what the graphic is drawn with.</summary>
     public Color DrawColor
@@ -28,14 +28,14 @@ public abstract class Graphic : Component
         get
         {
             var color = Color * Tint;
-            return color with { A = color.A * RectTransform.EffectiveAlpha };
+            return color with { A = color.A * UiRect.EffectiveAlpha };
         }
     }
 
     /// <summary>Whether a point in the element's own space is on the graphic.</summary>
-    public virtual bool HitTest(Vector2 local) => RectTransform.Rect.Contains(local);
+    public virtual bool HitTest(Vector2 local) => UiRect.Rect.Contains(local);
 
-    protected override void OnCreate() => _ = RectTransform;
+    protected override void OnCreate() => _ = UiRect;
 
     internal void Paint(IUiPainter painter)
     {
@@ -52,5 +52,5 @@ public abstract class Graphic : Component
     protected abstract void OnPaint(IUiPainter painter, Color color);
 
     /// <summary>Screen placement of a rectangle given in the element's own space.</summary>
-    protected ScreenQuad ToScreen(Rect local) => ScreenQuad.FromYUp(RectTransform.LocalToScreen, local);
+    protected ScreenQuad ToScreen(Rect local) => ScreenQuad.FromYUp(UiRect.LocalToScreen, local);
 }

@@ -37,7 +37,7 @@ public sealed class Image : Graphic
 
     protected override void OnPaint(IUiPainter painter, Color color)
     {
-        var rect = RectTransform.Rect;
+        var rect = UiRect.Rect;
         var texture = Sprite?.Texture;
         var uv = Sprite?.Uv ?? s_wholeTexture;
         switch (Type)
@@ -174,6 +174,6 @@ public sealed class Image : Graphic
     {
         var u = uv.X + ((local.X - rect.X) / rect.Width * uv.Width);
         var v = uv.Y + ((rect.YMax - local.Y) / rect.Height * uv.Height);
-        return new CanvasVertex(Vector2.Transform(local, RectTransform.LocalToScreen), new Vector2(u, v), color);
+        return new CanvasVertex(Vector2.Transform(local, UiRect.LocalToScreen), new Vector2(u, v), color);
     }
 }

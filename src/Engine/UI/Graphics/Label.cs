@@ -35,7 +35,7 @@ public sealed class Label : Graphic
     {
         get
         {
-            _layout.Update(Text ?? string.Empty, Font, RectTransform.Rect.Size, FontSize, Wrap, BestFit, MinSize, MaxSize, LineSpacing);
+            _layout.Update(Text ?? string.Empty, Font, UiRect.Rect.Size, FontSize, Wrap, BestFit, MinSize, MaxSize, LineSpacing);
             return _layout;
         }
     }
@@ -43,7 +43,7 @@ public sealed class Label : Graphic
     protected override void OnPaint(IUiPainter painter, Color color)
     {
         var layout = Layout;
-        var rect = RectTransform.Rect;
+        var rect = UiRect.Rect;
         var lines = layout.Lines;
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;

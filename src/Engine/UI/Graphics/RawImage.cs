@@ -12,5 +12,5 @@ public sealed class RawImage : Graphic
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
     protected override void OnPaint(IUiPainter painter, Color color) =>
-        painter.DrawQuad(ToScreen(RectTransform.Rect), Texture, UvRect, color);
+        painter.DrawQuad(ToScreen(UiRect.Rect), Texture, UvRect, color);
 }

@@ -18,7 +18,7 @@ internal sealed class GuiPass
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            if (!component.IsLive)
             {
                 continue;
             }

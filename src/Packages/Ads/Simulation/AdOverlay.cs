@@ -91,14 +91,14 @@ public sealed class AdOverlay : EngineSystem
         {
             canvas.FillRect(button, Accent);
             Centred(canvas, "Close  x", button.Center - new Vector2(0f, 11f), 22f, Panel);
-            if (Pressed(button) || Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Input.GetKeyDown(Key.Enter))
+            if (Pressed(button) || Runtime.Input.KeyPressed(Key.Escape) || Runtime.Input.KeyPressed(Key.Enter))
             {
                 _networks.Stage.Close();
             }
         }
 
         // Skipping a rewarded ad early forfeits the reward; the stage decides that on close.
-        if (remaining > 0f && ad.IsRewarded && Runtime.Input.GetKeyDown(Key.Escape))
+        if (remaining > 0f && ad.IsRewarded && Runtime.Input.KeyPressed(Key.Escape))
         {
             _networks.Stage.Close();
         }
@@ -119,11 +119,11 @@ public sealed class AdOverlay : EngineSystem
         Centred(canvas, "Do not consent (N)", no.Center - new Vector2(0f, 12f), 22f, Text);
 
         var input = Runtime.Input;
-        if (Pressed(yes) || input.GetKeyDown(Key.Y))
+        if (Pressed(yes) || input.KeyPressed(Key.Y))
         {
             _networks.Stage.AnswerConsent(true);
         }
-        else if (Pressed(no) || input.GetKeyDown(Key.N))
+        else if (Pressed(no) || input.KeyPressed(Key.N))
         {
             _networks.Stage.AnswerConsent(false);
         }
@@ -133,7 +133,7 @@ public sealed class AdOverlay : EngineSystem
     private bool Pressed(Rect rect)
     {
         var input = Runtime.Input;
-        if (!input.GetMouseButtonDown(0))
+        if (!input.MousePressed(0))
         {
             return false;
         }

@@ -12,7 +12,7 @@ namespace Kiln.Packages.Character.Cameras;
 /// while aiming. Disable it to hand the view to another camera; enabling it again picks up where the
 /// player now faces.
 /// </summary>
-public sealed class ThirdPersonCamera : Component, ILateUpdate
+public sealed class ThirdPersonCamera : Component, IPostUpdate
 {
     private float _distance;
     private float _shoulder;
@@ -105,7 +105,7 @@ public sealed class ThirdPersonCamera : Component, ILateUpdate
     protected override void OnEnable()
     {
         // The view this camera drives goes on and off with it, so another camera can take over.
-        _view ??= GetComponent<Camera>();
+        _view ??= Get<Camera>();
         if (_view is not null)
         {
             _view.Enabled = true;
@@ -130,7 +130,7 @@ public sealed class ThirdPersonCamera : Component, ILateUpdate
 
     protected override void OnStart()
     {
-        _view ??= GetComponent<Camera>();
+        _view ??= Get<Camera>();
         if (Target is not null && Target.SceneObject.Layer != 0)
         {
             var own = ~(1 << Target.SceneObject.Layer);
@@ -139,7 +139,7 @@ public sealed class ThirdPersonCamera : Component, ILateUpdate
         }
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (Target is not null)
         {

@@ -35,8 +35,8 @@ public sealed class CollectControl : Component
 
     protected override void OnStart()
     {
-        _shooter = GetComponent<ShooterManager>();
-        _melee = GetComponent<MeleeManager>();
+        _shooter = Get<ShooterManager>();
+        _melee = Get<MeleeManager>();
     }
 
     /// <summary>Looks for the nearest weapon in reach; called by the input each frame.</summary>
@@ -49,7 +49,7 @@ public sealed class CollectControl : Component
         Runtime.Physics.OverlapSphere(centre, Reach, s_nearby);
         foreach (var collider in s_nearby)
         {
-            var pickup = collider.SceneObject.GetComponentInParent<WeaponPickup>();
+            var pickup = collider.SceneObject.FindAbove<WeaponPickup>();
             if (pickup is null || pickup.IsHeld || pickup.Transform.IsChildOf(Transform))
             {
                 continue;
@@ -64,7 +64,7 @@ public sealed class CollectControl : Component
         }
 
         s_nearby.Clear();
-        if (AutoPickup && Nearest?.GetComponent<ShooterWeapon>() is not null && _shooter is not null && _shooter.Carried.Contains(null))
+        if (AutoPickup && Nearest?.Get<ShooterWeapon>() is not null && _shooter is not null && _shooter.Carried.Contains(null))
         {
             PickUp(Nearest);
         }
@@ -78,7 +78,7 @@ public sealed class CollectControl : Component
     /// <summary>Takes <paramref name="pickup"/> in hand.</summary>
     public bool PickUp(WeaponPickup pickup)
     {
-        if (pickup.GetComponent<ShooterWeapon>() is { } gun && _shooter is not null)
+        if (pickup.Get<ShooterWeapon>() is { } gun && _shooter is not null)
         {
             if (!_shooter.Carried.Contains(null) && !_shooter.Carried.Contains(gun))
             {
@@ -94,7 +94,7 @@ public sealed class CollectControl : Component
 
             _melee?.SetRightWeapon(null);
         }
-        else if (pickup.GetComponent<MeleeWeapon>() is { } blade && _melee is not null)
+        else if (pickup.Get<MeleeWeapon>() is { } blade && _melee is not null)
         {
             DropMelee();
             pickup.PickUp();
@@ -124,7 +124,7 @@ public sealed class CollectControl : Component
     {
         if (_shooter?.RightWeapon is { } gun)
         {
-            var pickup = gun.GetComponent<WeaponPickup>();
+            var pickup = gun.Get<WeaponPickup>();
             if (pickup is not null)
             {
                 _shooter.Release(gun);
@@ -150,7 +150,7 @@ public sealed class CollectControl : Component
         }
 
         _melee.SetRightWeapon(null);
-        if (blade.GetComponent<WeaponPickup>() is { } pickup)
+        if (blade.Get<WeaponPickup>() is { } pickup)
         {
             Place(pickup);
         }

@@ -17,8 +17,8 @@ public sealed class WeaponPickup : Component
 
     protected override void OnStart()
     {
-        _collider ??= GetComponent<Collider>();
-        _body ??= GetComponent<RigidBody>();
+        _collider ??= Get<Collider>();
+        _body ??= Get<RigidBody>();
     }
 
     /// <summary>Takes it off the ground: no collisions, no falling.</summary>
@@ -44,7 +44,7 @@ public sealed class WeaponPickup : Component
         OnStart();
         IsHeld = false;
         Transform.SetParent(null);
-        SceneObject.SetActive(true);
+        SceneObject.Switch(true);
         Transform.SetPositionAndRotation(position, rotation);
         if (_collider is not null)
         {

@@ -74,12 +74,12 @@ public sealed partial class EnemyAI : Component, IUpdate
     protected override void OnStart()
     {
         _brain = new EnemyBrain(Settings, PatrolPoints);
-        _health = GetComponent<CharacterHealth>();
-        _walker = GetComponent<WalkingCharacter>();
-        _shooter = GetComponent<ShooterManager>();
-        _melee = GetComponent<MeleeManager>();
-        Player ??= Runtime.FindWithTag(CharacterTags.Player)?.Transform;
-        _playerHealth = Player?.SceneObject.GetComponent<CharacterHealth>();
+        _health = Get<CharacterHealth>();
+        _walker = Get<WalkingCharacter>();
+        _shooter = Get<ShooterManager>();
+        _melee = Get<MeleeManager>();
+        Player ??= Runtime.FindTagged(CharacterTags.Player)?.Transform;
+        _playerHealth = Player?.SceneObject.Get<CharacterHealth>();
         if (SightMask == LayerTable.Everything && SceneObject.Layer != 0)
         {
             SightMask &= ~(1 << SceneObject.Layer);
@@ -125,7 +125,7 @@ public sealed partial class EnemyAI : Component, IUpdate
         var self = Transform.Position;
         Vector3? player = null;
         var lineOfSight = false;
-        if (Player is not null && !Player.SceneObject.IsDestroyed && Player.SceneObject.ActiveInHierarchy && !(_playerHealth?.IsDead ?? false))
+        if (Player is not null && !Player.SceneObject.IsDestroyed && Player.SceneObject.IsLive && !(_playerHealth?.IsDead ?? false))
         {
             player = Player.Position;
             lineOfSight = CanSee(Player.Position + new Vector3(0f, AimHeight, 0f));
@@ -175,7 +175,7 @@ public sealed partial class EnemyAI : Component, IUpdate
             _melee.Enabled = false;
         }
 
-        CharacterFall.Fall(DeathStyle, GetComponent<RigidBody>(), GetComponentInChildren<Kiln.Animation.Animator>(), killingBlow);
+        CharacterFall.Fall(DeathStyle, Get<RigidBody>(), FindBelow<Kiln.Animation.Animator>(), killingBlow);
         Runtime.EnemyDeath.EnemyDied(SceneObject);
     }
 }

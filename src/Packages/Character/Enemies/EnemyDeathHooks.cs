@@ -40,7 +40,7 @@ public sealed class EnemyDeathHooks : EngineSystem
 
         if (DropTemplate is not null)
         {
-            Runtime.Instantiate(DropTemplate, enemy.Transform.Position, Quaternion.Identity);
+            Runtime.Spawn(DropTemplate, enemy.Transform.Position, Quaternion.Identity);
         }
 
         Runtime.Destroy(enemy, RemovalDelay);

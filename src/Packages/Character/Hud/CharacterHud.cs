@@ -12,7 +12,7 @@ namespace Kiln.Packages.Character.Hud;
 /// The on-foot heads-up display, drawn over the scene: the crosshair, health, the gun in hand with
 /// its rounds and reload, what can be picked up, and a notice when the player is down.
 /// </summary>
-public sealed class CharacterHud : Component, ILateUpdate
+public sealed class CharacterHud : Component, IPostUpdate
 {
     private static readonly Color Panel = new(0f, 0f, 0f, 0.5f);
     private static readonly Color Ink = new(0.95f, 0.95f, 0.97f, 1f);
@@ -35,14 +35,14 @@ public sealed class CharacterHud : Component, ILateUpdate
 
     protected override void OnStart()
     {
-        Player ??= Runtime.FindWithTag(CharacterTags.Player);
-        _health = Player?.GetComponent<CharacterHealth>();
-        _shooter = Player?.GetComponent<ShooterManager>();
-        _collect = Player?.GetComponent<CollectControl>();
+        Player ??= Runtime.FindTagged(CharacterTags.Player);
+        _health = Player?.Get<CharacterHealth>();
+        _shooter = Player?.Get<ShooterManager>();
+        _collect = Player?.Get<CollectControl>();
         _rendering = Runtime.GetSystem<RenderSystem>();
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (_rendering is null)
         {

@@ -21,14 +21,14 @@ public static class CharacterTouchControls
     /// <summary>Builds the layout on a canvas of its own; switch the returned object off to hide it.</summary>
     public static SceneObject Create(Runtime runtime)
     {
-        var canvas = new SceneObject(runtime, "Touch Controls").AddComponent<Canvas>();
+        var canvas = new SceneObject(runtime, "Touch Controls").Add<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortOrder = 10;
-        var root = canvas.RectTransform;
+        var root = canvas.UiRect;
 
         var pad = Place(runtime, root, "Look Pad", new Vector2(1f, 0f), Vector2.Zero, new Vector2(960f, 1080f), new Vector2(1f, 0f));
-        pad.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var look = pad.SceneObject.AddComponent<TouchPad>();
+        pad.SceneObject.Add<Image>().Color = Color.Clear;
+        var look = pad.SceneObject.Add<TouchPad>();
         look.HorizontalAxis = CharacterControlNames.LookHorizontal;
         look.VerticalAxis = CharacterControlNames.LookVertical;
 
@@ -44,19 +44,19 @@ public static class CharacterTouchControls
         return canvas.SceneObject;
     }
 
-    private static void Stick(Runtime runtime, RectTransform root)
+    private static void Stick(Runtime runtime, UiRect root)
     {
         var zone = Place(runtime, root, "Move Stick", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(440f, 440f), Vector2.Zero);
-        zone.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.04f);
+        zone.SceneObject.Add<Image>().Color = new Color(1f, 1f, 1f, 0.04f);
         var ring = Place(runtime, zone, "Ring", new Vector2(0.5f), Vector2.Zero, new Vector2(260f, 260f), new Vector2(0.5f));
-        var ringImage = ring.SceneObject.AddComponent<Image>();
+        var ringImage = ring.SceneObject.Add<Image>();
         ringImage.Color = Shade;
         ringImage.RaycastTarget = false;
         var knob = Place(runtime, ring, "Knob", new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f), new Vector2(0.5f));
-        var knobImage = knob.SceneObject.AddComponent<Image>();
+        var knobImage = knob.SceneObject.Add<Image>();
         knobImage.Color = Knob;
         knobImage.RaycastTarget = false;
-        var stick = zone.SceneObject.AddComponent<Joystick>();
+        var stick = zone.SceneObject.Add<Joystick>();
         stick.HorizontalAxis = CharacterControlNames.MoveHorizontal;
         stick.VerticalAxis = CharacterControlNames.MoveVertical;
         stick.Background = ring;
@@ -64,21 +64,21 @@ public static class CharacterTouchControls
         stick.Mode = JoystickMode.Floating;
     }
 
-    private static void Button(Runtime runtime, RectTransform root, string caption, string control, Vector2 fromBottomRight, float size, Color color)
+    private static void Button(Runtime runtime, UiRect root, string caption, string control, Vector2 fromBottomRight, float size, Color color)
     {
         var rect = Place(runtime, root, caption, new Vector2(1f, 0f), fromBottomRight, new Vector2(size, size), new Vector2(0.5f));
-        rect.SceneObject.AddComponent<Image>().Color = color;
-        rect.SceneObject.AddComponent<OnScreenButton>().ButtonName = control;
-        var label = Place(runtime, rect, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f)).SceneObject.AddComponent<Label>();
+        rect.SceneObject.Add<Image>().Color = color;
+        rect.SceneObject.Add<OnScreenButton>().ButtonName = control;
+        var label = Place(runtime, rect, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f)).SceneObject.Add<Label>();
         label.Text = caption;
         label.FontSize = size > 150f ? 34 : 24;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
     }
 
-    private static RectTransform Place(Runtime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    private static UiRect Place(Runtime runtime, UiRect parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var rect = new SceneObject(runtime, name, parent.SceneObject).AddComponent<RectTransform>();
+        var rect = new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>();
         rect.Place(anchor, anchor, pivot, position, size);
         return rect;
     }

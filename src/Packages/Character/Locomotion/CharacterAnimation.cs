@@ -26,7 +26,7 @@ public static class CharacterAnimation
     /// <summary>Adds an animator with that controller to a character built with <see cref="HumanoidRig"/>.</summary>
     public static Animator Attach(SceneObject character)
     {
-        var animator = character.GetComponent<Animator>() ?? character.AddComponent<Animator>();
+        var animator = character.Get<Animator>() ?? character.Add<Animator>();
         animator.Controller = CreateController();
         return animator;
     }

@@ -77,8 +77,8 @@ public sealed class WalkingCharacter : Component, IUpdate, IPhysicsStep
 
     protected override void OnStart()
     {
-        _body = GetComponent<RigidBody>();
-        _agentMoves = GetComponent<NavMeshAgent>() is { UpdatePosition: true };
+        _body = Get<RigidBody>();
+        _agentMoves = Get<NavMeshAgent>() is { UpdatePosition: true };
         if (_body is not null)
         {
             _body.Constraints |= RigidBodyConstraints.FreezeRotation;
@@ -89,7 +89,7 @@ public sealed class WalkingCharacter : Component, IUpdate, IPhysicsStep
             GroundMask &= ~(1 << SceneObject.Layer);
         }
 
-        _animator.Animator = GetComponentInChildren<Kiln.Animation.Animator>();
+        _animator.Animator = FindBelow<Kiln.Animation.Animator>();
         _lastPosition = Transform.Position;
     }
 

@@ -29,7 +29,7 @@ public sealed class MeleeHitBox : Component
     protected override void OnCreate()
     {
         SceneObject.Tag = CharacterTags.IgnoreRagdoll;
-        _collider = GetComponent<SphereCollider>() ?? SceneObject.AddComponent<SphereCollider>();
+        _collider = Get<SphereCollider>() ?? SceneObject.Add<SphereCollider>();
         _collider.Radius = Radius;
         _collider.IsTrigger = true;
         _collider.Enabled = false;

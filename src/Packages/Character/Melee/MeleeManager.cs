@@ -60,7 +60,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
     /// <summary>Gives the right hand a melee weapon, or takes it away when <paramref name="weapon"/> is null or carries none.</summary>
     public void SetRightWeapon(SceneObject? weapon)
     {
-        var melee = weapon?.GetComponent<MeleeWeapon>();
+        var melee = weapon?.Get<MeleeWeapon>();
         if (ReferenceEquals(melee, RightWeapon))
         {
             return;
@@ -98,8 +98,8 @@ public sealed class MeleeManager : Component, IPhysicsStep
 
     protected override void OnStart()
     {
-        _health = GetComponent<CharacterHealth>();
-        _animator.Animator = GetComponentInChildren<Kiln.Animation.Animator>();
+        _health = Get<CharacterHealth>();
+        _animator.Animator = FindBelow<Kiln.Animation.Animator>();
         if (_health is not null)
         {
             _health.Damaged += OnDamaged;
@@ -166,7 +166,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
                 continue;
             }
 
-            var victim = collider.SceneObject.GetComponentInParent<IDamageable>() ?? collider.AttachedRigidBody?.SceneObject.GetComponent<IDamageable>();
+            var victim = collider.SceneObject.FindAbove<IDamageable>() ?? collider.AttachedRigidBody?.SceneObject.Get<IDamageable>();
             if (victim is null || victim.IsDead || !_struck.Add(victim))
             {
                 continue;
@@ -228,7 +228,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
 
     private MeleeHitBox EnsureHitBox(Transform limb, MeleeLimb kind)
     {
-        var existing = limb.SceneObject.GetComponent<MeleeHitBox>();
+        var existing = limb.SceneObject.Get<MeleeHitBox>();
         if (existing is not null)
         {
             return existing;
@@ -236,7 +236,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
 
         var holder = new SceneObject(Runtime, kind + " Hit Box", limb.SceneObject);
         holder.Layer = SceneObject.Layer;
-        var box = holder.AddComponent<MeleeHitBox>();
+        var box = holder.Add<MeleeHitBox>();
         box.Limb = kind;
         box.Radius = kind == MeleeLimb.RightLeg ? 0.3f : 0.25f;
         return box;

@@ -27,7 +27,7 @@ public sealed class CharacterInputReader
     {
         var commands = new CharacterCommands { WeaponSlot = -1 };
         var keys = new Vector2(Axis(input, Key.D, Key.RightArrow) - Axis(input, Key.A, Key.LeftArrow), Axis(input, Key.W, Key.UpArrow) - Axis(input, Key.S, Key.DownArrow));
-        var pad = new Vector2(input.GetGamepadAxis(0, GamepadAxis.LeftX), input.GetGamepadAxis(0, GamepadAxis.LeftY));
+        var pad = new Vector2(input.PadAxis(0, GamepadAxis.LeftX), input.PadAxis(0, GamepadAxis.LeftY));
         var touch = new Vector2(Virtual(input, CharacterControlNames.MoveHorizontal), Virtual(input, CharacterControlNames.MoveVertical));
         commands.Move = Strongest(Strongest(keys, Deadzone(pad)), touch);
         if (commands.Move.LengthSquared() > 1f)
@@ -36,43 +36,43 @@ public sealed class CharacterInputReader
         }
 
         var mouse = UseMouse ? input.MouseDelta * MouseSensitivity : Vector2.Zero;
-        var stick = Deadzone(new Vector2(input.GetGamepadAxis(0, GamepadAxis.RightX), input.GetGamepadAxis(0, GamepadAxis.RightY))) * (StickLookSpeed * frameSeconds);
+        var stick = Deadzone(new Vector2(input.PadAxis(0, GamepadAxis.RightX), input.PadAxis(0, GamepadAxis.RightY))) * (StickLookSpeed * frameSeconds);
         var pad2 = new Vector2(Virtual(input, CharacterControlNames.LookHorizontal), Virtual(input, CharacterControlNames.LookVertical)) * TouchLookScale;
         commands.Look = mouse + stick + pad2;
 
-        commands.Sprint = input.GetKey(Key.LeftShift) || input.GetGamepadButton(0, GamepadButton.LeftStick) || Held(input, CharacterControlNames.Sprint);
-        commands.FireHeld = (UseMouse && input.GetMouseButton(0)) || input.GetGamepadAxis(0, GamepadAxis.RightTrigger) > 0.5f || Held(input, CharacterControlNames.Fire);
-        commands.FirePressed = (UseMouse && input.GetMouseButtonDown(0)) || input.GetGamepadButtonDown(0, GamepadButton.RightBumper) || Down(input, CharacterControlNames.Fire) ||
+        commands.Sprint = input.KeyHeld(Key.LeftShift) || input.PadHeld(0, GamepadButton.LeftStick) || Held(input, CharacterControlNames.Sprint);
+        commands.FireHeld = (UseMouse && input.MouseHeld(0)) || input.PadAxis(0, GamepadAxis.RightTrigger) > 0.5f || Held(input, CharacterControlNames.Fire);
+        commands.FirePressed = (UseMouse && input.MousePressed(0)) || input.PadPressed(0, GamepadButton.RightBumper) || Down(input, CharacterControlNames.Fire) ||
             (commands.FireHeld && !_fireWasHeld);
         _fireWasHeld = commands.FireHeld;
-        commands.Aim = (UseMouse && input.GetMouseButton(1)) || input.GetGamepadAxis(0, GamepadAxis.LeftTrigger) > 0.5f || Held(input, CharacterControlNames.Aim);
-        commands.JumpPressed = input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(0, GamepadButton.South) || Down(input, CharacterControlNames.Jump);
-        commands.CrouchPressed = input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(0, GamepadButton.East) || Down(input, CharacterControlNames.Crouch);
-        commands.ReloadPressed = input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(0, GamepadButton.West) || Down(input, CharacterControlNames.Reload);
-        commands.InteractPressed = input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(0, GamepadButton.North) || Down(input, CharacterControlNames.Interact);
-        commands.DropPressed = input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(0, GamepadButton.DpadDown) || Down(input, CharacterControlNames.Drop);
-        commands.EnterVehicle = input.GetKey(Key.F) || input.GetGamepadButton(0, GamepadButton.DpadUp);
+        commands.Aim = (UseMouse && input.MouseHeld(1)) || input.PadAxis(0, GamepadAxis.LeftTrigger) > 0.5f || Held(input, CharacterControlNames.Aim);
+        commands.JumpPressed = input.KeyPressed(Key.Space) || input.PadPressed(0, GamepadButton.South) || Down(input, CharacterControlNames.Jump);
+        commands.CrouchPressed = input.KeyPressed(Key.C) || input.PadPressed(0, GamepadButton.East) || Down(input, CharacterControlNames.Crouch);
+        commands.ReloadPressed = input.KeyPressed(Key.R) || input.PadPressed(0, GamepadButton.West) || Down(input, CharacterControlNames.Reload);
+        commands.InteractPressed = input.KeyPressed(Key.E) || input.PadPressed(0, GamepadButton.North) || Down(input, CharacterControlNames.Interact);
+        commands.DropPressed = input.KeyPressed(Key.G) || input.PadPressed(0, GamepadButton.DpadDown) || Down(input, CharacterControlNames.Drop);
+        commands.EnterVehicle = input.KeyHeld(Key.F) || input.PadHeld(0, GamepadButton.DpadUp);
         for (var slot = 0; slot < 4; slot++)
         {
-            if (input.GetKeyDown(Key.Alpha1 + slot))
+            if (input.KeyPressed(Key.Alpha1 + slot))
             {
                 commands.WeaponSlot = slot;
             }
         }
 
-        commands.CycleWeapon = (input.GetGamepadButtonDown(0, GamepadButton.DpadRight) || Down(input, CharacterControlNames.NextWeapon) ? 1 : 0)
-            - (input.GetGamepadButtonDown(0, GamepadButton.DpadLeft) ? 1 : 0)
+        commands.CycleWeapon = (input.PadPressed(0, GamepadButton.DpadRight) || Down(input, CharacterControlNames.NextWeapon) ? 1 : 0)
+            - (input.PadPressed(0, GamepadButton.DpadLeft) ? 1 : 0)
             + (!UseMouse ? 0 : input.MouseScrollDelta.Y < 0f ? 1 : input.MouseScrollDelta.Y > 0f ? -1 : 0);
         return commands;
     }
 
-    private static float Axis(InputSystem input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
+    private static float Axis(InputSystem input, Key a, Key b) => input.KeyHeld(a) || input.KeyHeld(b) ? 1f : 0f;
 
     private static float Virtual(InputSystem input, string name) => input.Virtual.TryGetAxis(name, out var value) ? value : 0f;
 
-    private static bool Held(InputSystem input, string name) => input.Virtual.ButtonExists(name) && input.GetButton(name);
+    private static bool Held(InputSystem input, string name) => input.Virtual.ButtonExists(name) && input.ButtonHeld(name);
 
-    private static bool Down(InputSystem input, string name) => input.Virtual.ButtonExists(name) && input.GetButtonDown(name);
+    private static bool Down(InputSystem input, string name) => input.Virtual.ButtonExists(name) && input.ButtonPressed(name);
 
     private static Vector2 Deadzone(Vector2 stick) => stick.LengthSquared() < 0.15f * 0.15f ? Vector2.Zero : stick;
 

@@ -47,13 +47,13 @@ public sealed class ShooterMeleeInput : Component, IUpdate
 
     protected override void OnStart()
     {
-        _controller = GetComponent<ThirdPersonController>();
-        _shooter = GetComponent<ShooterManager>();
-        _melee = GetComponent<MeleeManager>();
-        _collect = GetComponent<CollectControl>();
-        _health = GetComponent<CharacterHealth>();
+        _controller = Get<ThirdPersonController>();
+        _shooter = Get<ShooterManager>();
+        _melee = Get<MeleeManager>();
+        _collect = Get<CollectControl>();
+        _health = Get<CharacterHealth>();
         _startYaw = Transform.EulerAngles.Y;
-        Camera ??= Runtime.FindObjectOfType<ThirdPersonCamera>();
+        Camera ??= Runtime.Find<ThirdPersonCamera>();
         if (Camera is not null)
         {
             Camera.Target ??= Transform;
@@ -72,7 +72,7 @@ public sealed class ShooterMeleeInput : Component, IUpdate
 
         var commands = Reader.Read(Runtime.Input, Time.UnscaledDeltaTime);
         Commands = commands;
-        if (Camera is { IsActiveAndEnabled: true } camera)
+        if (Camera is { IsLive: true } camera)
         {
             camera.Look(commands.Look);
         }
@@ -82,7 +82,7 @@ public sealed class ShooterMeleeInput : Component, IUpdate
         {
             _shooter.AimTarget = AimPoint();
         }
-        if (_controller is { IsActiveAndEnabled: true } controller)
+        if (_controller is { IsLive: true } controller)
         {
             // Without a camera, input stays relative to the heading the player started with.
             controller.CameraYaw = Camera?.Yaw ?? _startYaw;
@@ -170,7 +170,7 @@ public sealed class ShooterMeleeInput : Component, IUpdate
     }
 
     private Vector3 AimPoint() =>
-        Camera is { IsActiveAndEnabled: true } camera
+        Camera is { IsLive: true } camera
             ? camera.AimPoint()
             : Transform.Position + new Vector3(0f, 1.4f, 0f) + (Transform.Forward * 50f);
 }

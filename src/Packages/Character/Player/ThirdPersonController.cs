@@ -165,10 +165,10 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
 
     protected override void OnStart()
     {
-        _body = GetComponent<RigidBody>();
-        _capsule = GetComponent<CapsuleCollider>();
-        _health = GetComponent<CharacterHealth>();
-        _animator.Animator = GetComponentInChildren<Kiln.Animation.Animator>();
+        _body = Get<RigidBody>();
+        _capsule = Get<CapsuleCollider>();
+        _health = Get<CharacterHealth>();
+        _animator.Animator = FindBelow<Kiln.Animation.Animator>();
         if (GroundMask == LayerTable.Everything && SceneObject.Layer != 0)
         {
             GroundMask &= ~(1 << SceneObject.Layer);

@@ -1,5 +1,5 @@
 using Kiln.Animation;
-using Mode = Kiln.Animation.AnimatorConditionMode;
+using Mode = Kiln.Animation.ConditionTest;
 
 namespace Kiln.Packages.Character.Rig;
 

@@ -75,7 +75,7 @@ public sealed class Projectile : Component, IPhysicsStep
 
     protected override void OnStart()
     {
-        _body = GetComponent<RigidBody>();
+        _body = Get<RigidBody>();
         _previous = Transform.Position;
     }
 
@@ -150,7 +150,7 @@ public sealed class Projectile : Component, IPhysicsStep
 
         foreach (var tag in IgnoreTags)
         {
-            if (collider.SceneObject.CompareTag(tag))
+            if (collider.SceneObject.HasTag(tag))
             {
                 return true;
             }
@@ -167,7 +167,7 @@ public sealed class Projectile : Component, IPhysicsStep
         var heading = current - _previous;
         heading = heading.LengthSquared() > 1e-10f ? Vector3.Normalize(heading) : Transform.Forward;
         var target = hit.Collider.SceneObject;
-        if (target.CompareTag(CharacterTags.Human) && target.GetComponentInParent<IBulletEffect>() is { } bystander)
+        if (target.HasTag(CharacterTags.Human) && target.FindAbove<IBulletEffect>() is { } bystander)
         {
             bystander.OnBulletEffect(DamageFalloff.EvaluatePoints(travelled, DropOffStart, DropOffEnd, MinDamage, MaxDamage), current + Transform.Forward - _previous);
         }
@@ -183,7 +183,7 @@ public sealed class Projectile : Component, IPhysicsStep
 
         if (ImpactEffect is not null)
         {
-            var effect = Runtime.Instantiate(ImpactEffect, hit.Point, Rotations.LookRotation(hit.Normal));
+            var effect = Runtime.Spawn(ImpactEffect, hit.Point, Rotations.LookRotation(hit.Normal));
             Runtime.Destroy(effect, 2f);
         }
 
@@ -192,5 +192,5 @@ public sealed class Projectile : Component, IPhysicsStep
     }
 
     private static IDamageable? FindDamageable(Collider collider) =>
-        collider.SceneObject.GetComponentInParent<IDamageable>() ?? collider.AttachedRigidBody?.SceneObject.GetComponent<IDamageable>();
+        collider.SceneObject.FindAbove<IDamageable>() ?? collider.AttachedRigidBody?.SceneObject.Get<IDamageable>();
 }

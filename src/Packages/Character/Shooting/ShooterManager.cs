@@ -12,7 +12,7 @@ namespace Kiln.Packages.Character.Shooting;
 /// The guns of a character: a right-hand slot that can be set or cleared, up to four carried guns
 /// picked by slot, aiming, firing with spread, reloading, and the noise that gives a shooter away.
 /// </summary>
-public sealed class ShooterManager : Component, ILateUpdate
+public sealed class ShooterManager : Component, IPostUpdate
 {
     /// <summary>How many guns a character carries.</summary>
     public const int SlotCount = 4;
@@ -61,7 +61,7 @@ public sealed class ShooterManager : Component, ILateUpdate
     /// </summary>
     public void SetRightWeapon(SceneObject? weapon)
     {
-        var gun = weapon?.GetComponent<ShooterWeapon>();
+        var gun = weapon?.Get<ShooterWeapon>();
         if (ReferenceEquals(gun, RightWeapon))
         {
             return;
@@ -118,7 +118,7 @@ public sealed class ShooterManager : Component, ILateUpdate
         }
 
         gun.Transform.SetParent(null);
-        gun.SceneObject.SetActive(true);
+        gun.SceneObject.Switch(true);
         return gun;
     }
 
@@ -147,7 +147,7 @@ public sealed class ShooterManager : Component, ILateUpdate
 
         for (var i = 0; i < SlotCount; i++)
         {
-            _carried[i]?.SceneObject.SetActive(i == slot);
+            _carried[i]?.SceneObject.Switch(i == slot);
         }
 
         SetRightWeapon(_carried[slot]?.SceneObject);
@@ -168,7 +168,7 @@ public sealed class ShooterManager : Component, ILateUpdate
         }
     }
 
-    protected override void OnStart() => _animator.Animator = GetComponentInChildren<Kiln.Animation.Animator>();
+    protected override void OnStart() => _animator.Animator = FindBelow<Kiln.Animation.Animator>();
 
     /// <summary>Pulls the trigger toward <paramref name="aimPoint"/>; <paramref name="freshPress"/> is true in the frame the trigger went down.</summary>
     public FireResult Fire(Vector3 aimPoint, bool freshPress)
@@ -209,7 +209,7 @@ public sealed class ShooterManager : Component, ILateUpdate
         return result;
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (IsAiming && RightWeapon is { } gun && AimTarget is { } target)
         {
@@ -224,7 +224,7 @@ public sealed class ShooterManager : Component, ILateUpdate
     {
         var bullet = new SceneObject(Runtime, data.Name + " round");
         bullet.Transform.SetPositionAndRotation(muzzle, Rotations.LookRotation(direction));
-        var projectile = bullet.AddComponent<Projectile>();
+        var projectile = bullet.Add<Projectile>();
         projectile.Shooter = SceneObject;
         projectile.DamageSender = SceneObject;
         projectile.IgnoreTags = IgnoreTags;
@@ -304,17 +304,17 @@ public sealed class ShooterManager : Component, ILateUpdate
             return;
         }
 
-        flash.SetActive(true);
+        flash.Switch(true);
         _flashShown = flash;
         _flashUntil = Time.GameTime + 0.05f;
-        Invoke(nameof(HideFlash), 0.05f);
+        Schedule(nameof(HideFlash), 0.05f);
     }
 
     private void HideFlash()
     {
         if (_flashShown is not null && Time.GameTime >= _flashUntil - 1e-4f)
         {
-            _flashShown.SetActive(false);
+            _flashShown.Switch(false);
             _flashShown = null;
         }
     }

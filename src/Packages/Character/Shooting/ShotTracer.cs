@@ -6,7 +6,7 @@ using Kiln.Rendering;
 namespace Kiln.Packages.Character.Shooting;
 
 /// <summary>The streak that shows a round in flight: a short line trailing behind it, drawn only when there is a renderer.</summary>
-internal sealed class ShotTracer : Component, ILateUpdate
+internal sealed class ShotTracer : Component, IPostUpdate
 {
     private const float Length = 2.5f;
 
@@ -21,9 +21,9 @@ internal sealed class ShotTracer : Component, ILateUpdate
             return;
         }
 
-        var tracer = bullet.AddComponent<ShotTracer>();
+        var tracer = bullet.Add<ShotTracer>();
         tracer._start = bullet.Transform.Position;
-        var line = tracer._line = bullet.AddComponent<LineRenderer>();
+        var line = tracer._line = bullet.Add<LineRenderer>();
         line.PositionCount = 2;
         line.StartWidth = 0.015f;
         line.EndWidth = 0.04f;
@@ -33,7 +33,7 @@ internal sealed class ShotTracer : Component, ILateUpdate
         line.SetPosition(1, tracer._start);
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         if (_line is null)
         {

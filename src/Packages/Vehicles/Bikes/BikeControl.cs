@@ -130,7 +130,7 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
 
     protected override void OnStart()
     {
-        Body ??= GetComponent<RigidBody>();
+        Body ??= Get<RigidBody>();
         if (FrontWheel is not null && RearWheel is not null)
         {
             Wheelbase = MathF.Max(0.5f, Vector3.Distance(FrontWheel.Transform.Position, RearWheel.Transform.Position));

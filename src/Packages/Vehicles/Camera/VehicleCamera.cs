@@ -12,7 +12,7 @@ namespace Kiln.Packages.Vehicles.Camera;
 /// off with <see cref="Component.Enabled"/>; it moves its own object, on which content puts the
 /// drawing camera.
 /// </summary>
-public sealed class VehicleCamera : Component, ILateUpdate
+public sealed class VehicleCamera : Component, IPostUpdate
 {
     private readonly FollowCameraRig _rig = new();
     private Transform? _target;
@@ -112,10 +112,10 @@ public sealed class VehicleCamera : Component, ILateUpdate
             : float.PositiveInfinity;
     }
 
-    void ILateUpdate.LateUpdate()
+    void IPostUpdate.PostUpdate()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(NextViewKey))
+        if (input.KeyPressed(NextViewKey))
         {
             NextView();
         }
@@ -132,7 +132,7 @@ public sealed class VehicleCamera : Component, ILateUpdate
             return;
         }
 
-        var lookBack = LookBack || input.GetKey(LookBackKey);
+        var lookBack = LookBack || input.KeyHeld(LookBackKey);
         _rig.Update(_target.Position, _target.Forward, CameraType, lookBack, Time.DeltaTime, Obstruction);
         Transform.SetPositionAndRotation(_rig.Position, _rig.Rotation);
     }

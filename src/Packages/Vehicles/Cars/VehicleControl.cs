@@ -121,7 +121,7 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
 
     protected override void OnStart()
     {
-        Body ??= GetComponent<RigidBody>();
+        Body ??= Get<RigidBody>();
         Wheelbase = MeasureWheelbase();
         Drivetrain.Steering.Wheelbase = Wheelbase;
         EngineSound.PlayWhile(EngineOn);

@@ -23,9 +23,9 @@ public sealed class VehicleLights
 
     private static void Set(SceneObject? lamp, bool on)
     {
-        if (lamp is not null && lamp.ActiveSelf != on)
+        if (lamp is not null && lamp.IsOn != on)
         {
-            lamp.SetActive(on);
+            lamp.Switch(on);
         }
     }
 }

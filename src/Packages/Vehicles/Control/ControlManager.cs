@@ -94,9 +94,9 @@ public sealed class ControlManager : Component, IUpdate
     void IUpdate.Update()
     {
         var show = _driving && ControlMode == TouchMode;
-        if (DrivingControls is { } controls && controls.ActiveSelf != show)
+        if (DrivingControls is { } controls && controls.IsOn != show)
         {
-            controls.SetActive(show);
+            controls.Switch(show);
         }
     }
 

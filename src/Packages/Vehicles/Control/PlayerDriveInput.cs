@@ -29,21 +29,21 @@ public sealed class PlayerDriveInput
     /// <summary>Call once per frame: remembers the gear-change presses of this frame.</summary>
     public void CatchEdges(InputSystem input)
     {
-        _shiftUp |= input.GetKeyDown(ShiftUpKey) || input.GetGamepadButtonDown(0, GamepadButton.RightBumper);
-        _shiftDown |= input.GetKeyDown(ShiftDownKey) || input.GetGamepadButtonDown(0, GamepadButton.LeftBumper);
+        _shiftUp |= input.KeyPressed(ShiftUpKey) || input.PadPressed(0, GamepadButton.RightBumper);
+        _shiftDown |= input.KeyPressed(ShiftDownKey) || input.PadPressed(0, GamepadButton.LeftBumper);
     }
 
     /// <summary>The drive asked for now; spends the caught gear changes.</summary>
     public DriveInput Read(InputSystem input, ControlManager? manager)
     {
-        var vertical = input.GetAxisRaw("Vertical");
+        var vertical = input.RawAxis("Vertical");
         var throttle = MathF.Max(0f, vertical);
         var brake = MathF.Max(0f, -vertical);
-        throttle = MathF.Max(throttle, input.GetGamepadAxis(0, GamepadAxis.RightTrigger));
-        brake = MathF.Max(brake, input.GetGamepadAxis(0, GamepadAxis.LeftTrigger));
-        var steer = input.GetAxis("Horizontal");
-        var handbrake = input.GetKey(HandbrakeKey) || input.GetGamepadButton(0, GamepadButton.South);
-        var boost = input.GetKey(BoostKey) || input.GetGamepadButton(0, GamepadButton.West);
+        throttle = MathF.Max(throttle, input.PadAxis(0, GamepadAxis.RightTrigger));
+        brake = MathF.Max(brake, input.PadAxis(0, GamepadAxis.LeftTrigger));
+        var steer = input.Axis("Horizontal");
+        var handbrake = input.KeyHeld(HandbrakeKey) || input.PadHeld(0, GamepadButton.South);
+        var boost = input.KeyHeld(BoostKey) || input.PadHeld(0, GamepadButton.West);
 
         if (manager is { ControlMode: ControlManager.TouchMode })
         {

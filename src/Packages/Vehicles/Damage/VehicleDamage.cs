@@ -96,7 +96,7 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
         }
     }
 
-    void IContactListener.OnContactEnter(Contact contact)
+    void IContactListener.ContactBegan(Contact contact)
     {
         var body = contact.ThisRigidBody;
         if (body is null || body.Mass <= 0f)
@@ -134,12 +134,12 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
     private void Explode()
     {
         ExplosionSound.Play();
-        if (GetComponent<AIVehicle>() is { } driver)
+        if (Get<AIVehicle>() is { } driver)
         {
             driver.Status = VehicleStatus.EmptyEngineOff;
         }
 
-        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
+        foreach (var renderer in SceneObject.FindAllBelow<MeshRenderer>())
         {
             renderer.Material = new Material(WreckColor);
         }
@@ -151,7 +151,7 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
         {
             var body = collider.AttachedRigidBody;
             body?.AddExplosionForce(ExplosionForce * (body.Mass / 1000f), centre, ExplosionRadius, 1f, ForceMode.Impulse);
-            if (collider.GetComponentInParent<VehicleDamage>() is { } other && other != this)
+            if (collider.FindAbove<VehicleDamage>() is { } other && other != this)
             {
                 var falloff = 1f - Mathx.Clamp01(Vector3.Distance(other.Transform.Position, centre) / ExplosionRadius);
                 other.TakeDamage(ExplosionDamage * falloff);
@@ -171,9 +171,9 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
 
     private static void Show(SceneObject? effect, bool on)
     {
-        if (effect is not null && effect.ActiveSelf != on)
+        if (effect is not null && effect.IsOn != on)
         {
-            effect.SetActive(on);
+            effect.Switch(on);
         }
     }
 }

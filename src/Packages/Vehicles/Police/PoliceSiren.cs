@@ -29,7 +29,7 @@ public sealed class PoliceSiren : Component, IUpdate
 
     public bool IsOn => ForceOn || _vehicle is { Status: VehicleStatus.PoliceCar, IsChasing: true };
 
-    protected override void OnStart() => _vehicle = GetComponent<AIVehicle>();
+    protected override void OnStart() => _vehicle = Get<AIVehicle>();
 
     void IUpdate.Update()
     {
@@ -48,9 +48,9 @@ public sealed class PoliceSiren : Component, IUpdate
 
     private static void Set(SceneObject? lamp, bool on)
     {
-        if (lamp is not null && lamp.ActiveSelf != on)
+        if (lamp is not null && lamp.IsOn != on)
         {
-            lamp.SetActive(on);
+            lamp.Switch(on);
         }
     }
 }

@@ -122,7 +122,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     /// <summary>The boost reserve, 0 to 100.</summary>
     public float PowerShift => Drive?.PowerShift ?? 0f;
 
-    protected override void OnCreate() => Drive = GetComponent<IVehicleDrive>();
+    protected override void OnCreate() => Drive = Get<IVehicleDrive>();
 
     protected override void OnEnable() => Runtime.Traffic.Add(this);
 
@@ -130,7 +130,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     protected override void OnStart()
     {
-        Drive ??= GetComponent<IVehicleDrive>();
+        Drive ??= Get<IVehicleDrive>();
         if (Drive is not null)
         {
             _playerAutomatic = Drive.AutomaticGear;
@@ -282,7 +282,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     private DriveInput ChaseDirect(IVehicleDrive drive, Transform target, float dt)
     {
-        var targetVehicle = target.SceneObject.GetComponent<AIVehicle>();
+        var targetVehicle = target.SceneObject.Get<AIVehicle>();
         var velocity = targetVehicle?.Drive?.Velocity ?? Vector3.Zero;
         Police.Wheelbase = drive.Wheelbase;
         var obstacle = MathF.Min(Runtime.Traffic.ObstacleAhead(this, LookAhead, targetVehicle), ProbeObstacles());
@@ -309,7 +309,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     {
         var traffic = Runtime.Traffic;
         var target = traffic.PlayerVehicle?.Transform ?? traffic.PlayerTarget;
-        if (target is null || !target.SceneObject.ActiveInHierarchy)
+        if (target is null || !target.SceneObject.IsLive)
         {
             return null;
         }

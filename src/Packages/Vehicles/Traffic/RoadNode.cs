@@ -51,7 +51,7 @@ public sealed class RoadNode : Component
     /// </summary>
     public Bounds ViewBounds =>
         BoundsSource?.Invoke(this)
-        ?? (_collider ??= GetComponent<Collider>())?.Bounds
+        ?? (_collider ??= Get<Collider>())?.Bounds
         ?? new Bounds(Position, new Vector3(widthDistance, 0.5f, widthDistance));
 
     /// <summary>Overrides where <see cref="ViewBounds"/> comes from.</summary>

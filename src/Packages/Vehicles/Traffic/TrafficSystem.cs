@@ -100,7 +100,7 @@ public sealed class TrafficSystem : EngineSystem
         blocker = null;
         foreach (var other in _vehicles)
         {
-            if (other == me || other == ignore || !other.IsActiveAndEnabled)
+            if (other == me || other == ignore || !other.IsLive)
             {
                 continue;
             }
@@ -113,7 +113,7 @@ public sealed class TrafficSystem : EngineSystem
             }
         }
 
-        if (PlayerTarget is { } player && player != ignore?.Transform && player.SceneObject.ActiveInHierarchy)
+        if (PlayerTarget is { } player && player != ignore?.Transform && player.SceneObject.IsLive)
         {
             var gap = Gap(position, forward, right, player.Position, me.HalfLength + 0.4f, 0.4f, range);
             if (gap < best)
@@ -148,7 +148,7 @@ public sealed class TrafficSystem : EngineSystem
         for (var i = 0; i < _vehicles.Count; i++)
         {
             var other = _vehicles[i];
-            if (other == me || !other.IsActiveAndEnabled || !other.IsDriven)
+            if (other == me || !other.IsLive || !other.IsDriven)
             {
                 continue;
             }

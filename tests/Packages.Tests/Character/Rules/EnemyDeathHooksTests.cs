@@ -21,7 +21,7 @@ public sealed class EnemyDeathHooksTests
 
         hooks.EnemyDied(enemy);
         Assert.Equal(1, kills);
-        var money = host.Runtime.FindWithTag("Money");
+        var money = host.Runtime.FindTagged("Money");
         Assert.NotNull(money);
         Assert.Equal(new Vector3(4f, 0f, -7f), money.Transform.Position);
 

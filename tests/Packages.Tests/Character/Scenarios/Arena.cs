@@ -26,9 +26,9 @@ internal sealed class Arena : IDisposable
         Host.Runtime.Input.Source = _script;
         Ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
         Player = CharacterKit.CreatePlayer(Host.Runtime, Vector3.Zero, withBody: false);
-        Controller = Player.GetComponent<ThirdPersonController>()!;
-        Input = Player.GetComponent<ShooterMeleeInput>()!;
-        Health = Player.GetComponent<CharacterHealth>()!;
+        Controller = Player.Get<ThirdPersonController>()!;
+        Input = Player.Get<ShooterMeleeInput>()!;
+        Health = Player.Get<CharacterHealth>()!;
         if (withCamera)
         {
             Camera = CharacterKit.CreateCamera(Host.Runtime, Player.Transform, withRenderCamera: false);
@@ -61,7 +61,7 @@ internal sealed class Arena : IDisposable
     {
         var box = new SceneObject(Host.Runtime, name);
         box.Transform.Position = center;
-        box.AddComponent<BoxCollider>().Size = size;
+        box.Add<BoxCollider>().Size = size;
         return box;
     }
 

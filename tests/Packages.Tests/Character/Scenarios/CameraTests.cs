@@ -34,8 +34,8 @@ public sealed class CameraTests
     {
         using var arena = new Arena();
         var camera = arena.Camera!;
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
-        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Sniper, Vector3.Zero, pickup: false).GetComponent<ShooterWeapon>()!);
+        var shooter = arena.Player.Get<ShooterManager>()!;
+        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Sniper, Vector3.Zero, pickup: false).Get<ShooterWeapon>()!);
         arena.HoldMouse(1);
         arena.StepSeconds(1f);
         Assert.True(camera.IsAiming);

@@ -20,7 +20,7 @@ public sealed class CombatTests
     {
         using var arena = new Arena();
         var gun = CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Smg, new Vector3(0f, 0.1f, 2.5f));
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
+        var shooter = arena.Player.Get<ShooterManager>()!;
         arena.StepSeconds(0.5f);
         arena.Tap(Key.E); // too far: nothing happens
         Assert.Null(shooter.RightWeapon);
@@ -29,8 +29,8 @@ public sealed class CombatTests
         Assert.True(arena.StepUntil(() => arena.PlayerPosition.Z >= 1.3f, seconds: 2f));
         arena.Release(Key.W);
         arena.Tap(Key.E);
-        Assert.Same(gun.GetComponent<ShooterWeapon>(), shooter.RightWeapon);
-        Assert.True(gun.GetComponent<WeaponPickup>()!.IsHeld);
+        Assert.Same(gun.Get<ShooterWeapon>(), shooter.RightWeapon);
+        Assert.True(gun.Get<WeaponPickup>()!.IsHeld);
         Assert.True(gun.Transform.IsChildOf(arena.Player.Transform));
         var hand = gun.Transform.Parent!;
         arena.Hold(Key.A);
@@ -43,9 +43,9 @@ public sealed class CombatTests
         Assert.Null(shooter.RightWeapon);
         Assert.Null(gun.Transform.Parent);
         arena.StepSeconds(2f);
-        Assert.False(gun.GetComponent<WeaponPickup>()!.IsHeld);
+        Assert.False(gun.Get<WeaponPickup>()!.IsHeld);
         Assert.InRange(gun.Transform.Position.Y, -0.05f, 0.3f); // fell to the ground
-        Assert.Same(gun.GetComponent<WeaponPickup>(), arena.Player.GetComponent<CollectControl>()!.Nearest);
+        Assert.Same(gun.Get<WeaponPickup>(), arena.Player.Get<CollectControl>()!.Nearest);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public sealed class CombatTests
         arena.Runtime.EnemyDeath.DropTemplate = new Template("Money", o => o.Tag = "Money");
         var enemy = CharacterKit.CreateEnemy(arena.Runtime, "Gangster", new Vector3(0f, 0f, 9f), gun: null, withBody: false);
         enemy.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
-        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Pistol, Vector3.Zero, pickup: false).GetComponent<ShooterWeapon>()!);
-        var health = enemy.GetComponent<CharacterHealth>()!;
+        var shooter = arena.Player.Get<ShooterManager>()!;
+        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Pistol, Vector3.Zero, pickup: false).Get<ShooterWeapon>()!);
+        var health = enemy.Get<CharacterHealth>()!;
         arena.Step(5);
 
         Vector3? diedAt = null;
@@ -72,10 +72,10 @@ public sealed class CombatTests
         }, seconds: 6f));
 
         Assert.Equal(1, kills);
-        var money = arena.Runtime.FindWithTag("Money");
+        var money = arena.Runtime.FindTagged("Money");
         Assert.NotNull(money);
         Assert.InRange(Vector3.Distance(money.Transform.Position, diedAt!.Value), 0f, 0.01f);
-        Assert.Equal(EnemyState.Dead, enemy.GetComponent<EnemyAI>()!.Mood);
+        Assert.Equal(EnemyState.Dead, enemy.Get<EnemyAI>()!.Mood);
 
         arena.StepSeconds(4.8f);
         Assert.False(enemy.IsDestroyed);
@@ -93,8 +93,8 @@ public sealed class CombatTests
         var enemy = CharacterKit.CreateEnemy(arena.Runtime, "Thug", new Vector3(0f, 0f, 1.1f), gun: null, withBody: false, health: 30f);
         enemy.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         // Slow to react, so that its own blows do not break the player's chain.
-        enemy.GetComponent<EnemyAI>()!.Settings = EnemySettings.Brawler with { ReactionSeconds = 5f };
-        var health = enemy.GetComponent<CharacterHealth>()!;
+        enemy.Get<EnemyAI>()!.Settings = EnemySettings.Brawler with { ReactionSeconds = 5f };
+        var health = enemy.Get<CharacterHealth>()!;
         var taken = new List<float>();
         health.Damaged += (_, d) => taken.Add(d.Amount);
         arena.Step(5);
@@ -117,7 +117,7 @@ public sealed class CombatTests
         using var arena = new Arena();
         var enemy = CharacterKit.CreateEnemy(arena.Runtime, "Brawler", new Vector3(0f, 0f, 12f), gun: null, withBody: false);
         enemy.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        var ai = enemy.GetComponent<EnemyAI>()!;
+        var ai = enemy.Get<EnemyAI>()!;
         var seen = new List<EnemyState>();
         Assert.True(arena.StepUntil(() =>
         {
@@ -140,7 +140,7 @@ public sealed class CombatTests
         var enemy = CharacterKit.CreateEnemy(arena.Runtime, "Gunman", new Vector3(0f, 0f, 10f), WeaponCatalog.Pistol, withBody: false);
         enemy.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         Assert.True(arena.StepUntil(() => arena.Health.Current < arena.Health.MaxHealth, seconds: 10f));
-        Assert.Equal(EnemyState.Attack, enemy.GetComponent<EnemyAI>()!.Mood);
+        Assert.Equal(EnemyState.Attack, enemy.Get<EnemyAI>()!.Mood);
         Assert.InRange(Vector3.Distance(enemy.Transform.Position, arena.PlayerPosition), 8f, 11f);
     }
 
@@ -149,9 +149,9 @@ public sealed class CombatTests
     {
         using var arena = new Arena();
         var enemy = CharacterKit.CreateEnemy(arena.Runtime, "Lookout", new Vector3(0f, 0f, 14f), WeaponCatalog.Pistol, withBody: false);
-        var ai = enemy.GetComponent<EnemyAI>()!; // faces +Z, away from the player
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
-        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Pistol, Vector3.Zero, pickup: false).GetComponent<ShooterWeapon>()!);
+        var ai = enemy.Get<EnemyAI>()!; // faces +Z, away from the player
+        var shooter = arena.Player.Get<ShooterManager>()!;
+        shooter.Carry(CharacterKit.CreateGun(arena.Runtime, WeaponCatalog.Pistol, Vector3.Zero, pickup: false).Get<ShooterWeapon>()!);
         arena.StepSeconds(1f);
         Assert.Equal(EnemyState.Idle, ai.Mood);
 

@@ -12,20 +12,20 @@ public sealed class LocomotionTests
         var host = new TestHost();
         var ground = host.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        ground.Add<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var walker = host.Create("Walker");
         walker.Layer = 11;
         if (withBody)
         {
-            var capsule = walker.AddComponent<CapsuleCollider>();
+            var capsule = walker.Add<CapsuleCollider>();
             capsule.Height = 1.8f;
             capsule.Radius = 0.3f;
             capsule.Center = new Vector3(0f, 0.9f, 0f);
             capsule.Friction = 0f;
-            walker.AddComponent<RigidBody>().Mass = 70f;
+            walker.Add<RigidBody>().Mass = 70f;
         }
 
-        return (host, walker.AddComponent<WalkingCharacter>());
+        return (host, walker.Add<WalkingCharacter>());
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class LocomotionTests
         {
             var wall = host.Create("Wall");
             wall.Transform.Position = new Vector3(1f, 1f, 0f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2f, 4f);
+            wall.Add<BoxCollider>().Size = new Vector3(0.2f, 2f, 4f);
             for (var i = 0; i < 120; i++)
             {
                 walker.Move(new Vector3(3f, 0f, 0f), crouch: false, jump: false);

@@ -23,8 +23,8 @@ public sealed class ProjectileTests
         var target = host.Create(name);
         target.Tag = tag;
         target.Transform.Position = position;
-        target.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.2f);
-        target.AddComponent<CharacterHealth>().MaxHealth = 1000f;
+        target.Add<BoxCollider>().Size = new Vector3(1f, 2f, 0.2f);
+        target.Add<CharacterHealth>().MaxHealth = 1000f;
         return target;
     }
 
@@ -33,7 +33,7 @@ public sealed class ProjectileTests
     {
         var round = host.Create("Round");
         round.Transform.SetPositionAndRotation(from, Rotations.LookRotation(velocity));
-        var projectile = round.AddComponent<Projectile>();
+        var projectile = round.Add<Projectile>();
         projectile.Shooter = shooter;
         projectile.StartPosition = from;
         projectile.DropOffStart = 8f;
@@ -57,7 +57,7 @@ public sealed class ProjectileTests
         var target = Target(host, "Plate", new Vector3(0f, 1f, distance + 0.1f));
         var round = Fire(host, new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 120f));
         host.StepSeconds(0.5f);
-        Assert.Equal(1000f - damage, target.GetComponent<CharacterHealth>()!.Current, 1);
+        Assert.Equal(1000f - damage, target.Get<CharacterHealth>()!.Current, 1);
         Assert.True(round.SceneObject.IsDestroyed);
     }
 
@@ -66,14 +66,14 @@ public sealed class ProjectileTests
     {
         using var host = new TestHost();
         var person = Target(host, "Walker", new Vector3(0f, 1f, 9.1f), CharacterTags.Human);
-        var bystander = person.AddComponent<Bystander>();
+        var bystander = person.Add<Bystander>();
         Fire(host, new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 100f));
         host.StepSeconds(0.5f);
         var (damage, direction) = Assert.Single(bystander.Effects);
         Assert.Equal(125, damage); // 9 m: half way from 200 to 50
         // Position plus forward minus the previous position: one step of flight plus a unit forward.
         Assert.True(direction.Z > 1f && MathF.Abs(direction.X) < 1e-3f);
-        Assert.Equal(1000f, person.GetComponent<CharacterHealth>()!.Current);
+        Assert.Equal(1000f, person.Get<CharacterHealth>()!.Current);
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public sealed class ProjectileTests
         var wall = Target(host, "Wall", new Vector3(0f, 1f, 6f));
         Fire(host, new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 100f), shooter, "Glass");
         host.StepSeconds(0.5f);
-        Assert.Equal(1000f, shooter.GetComponent<CharacterHealth>()!.Current);
-        Assert.Equal(1000f, glass.GetComponent<CharacterHealth>()!.Current);
-        Assert.Equal(800f, wall.GetComponent<CharacterHealth>()!.Current);
+        Assert.Equal(1000f, shooter.Get<CharacterHealth>()!.Current);
+        Assert.Equal(1000f, glass.Get<CharacterHealth>()!.Current);
+        Assert.Equal(800f, wall.Get<CharacterHealth>()!.Current);
     }
 
     [Fact]

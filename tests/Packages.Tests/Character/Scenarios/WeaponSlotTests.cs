@@ -20,7 +20,7 @@ public sealed class WeaponSlotTests
         {
             var gun = CharacterKit.CreateGun(arena.Runtime, data, Vector3.Zero, pickup: false);
             gun.Transform.SetParent(hand.Transform, keepWorldPlacement: false);
-            gun.SetActive(false);
+            gun.Switch(false);
             return gun;
         })];
     }
@@ -29,8 +29,8 @@ public sealed class WeaponSlotTests
     public void Equipping_clears_the_hand_twice_then_hands_the_weapon_to_both_managers()
     {
         using var arena = new Arena();
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
-        var melee = arena.Player.GetComponent<MeleeManager>()!;
+        var shooter = arena.Player.Get<ShooterManager>()!;
+        var melee = arena.Player.Get<MeleeManager>()!;
         var weapons = OwnWeapons(arena);
         var changes = new List<ShooterWeapon?>();
         shooter.WeaponChanged += (_, gun) => changes.Add(gun);
@@ -39,19 +39,19 @@ public sealed class WeaponSlotTests
         {
             foreach (var weapon in weapons)
             {
-                weapon.SetActive(false);
+                weapon.Switch(false);
             }
 
             shooter.SetRightWeapon(null);
             shooter.SetRightWeapon(null);
-            weapons[x].SetActive(true);
+            weapons[x].Switch(true);
             shooter.SetRightWeapon(weapons[x]);
             melee.SetRightWeapon(weapons[x]);
         }
 
         Equip(1);
         Equip(0);
-        Assert.Same(weapons[0].GetComponent<ShooterWeapon>(), shooter.RightWeapon);
+        Assert.Same(weapons[0].Get<ShooterWeapon>(), shooter.RightWeapon);
         Assert.Null(melee.RightWeapon); // a gun is no melee weapon
         Assert.Same(arena.Player.Transform.Find("RightHand"), weapons[0].Transform.Parent); // left in place
         // Clearing an empty hand is no change: rifle, cleared, pistol.
@@ -60,27 +60,27 @@ public sealed class WeaponSlotTests
 
         // The equipped guns took slots, so the weapon keys reach them.
         arena.Tap(Key.Alpha1);
-        Assert.Same(weapons[1].GetComponent<ShooterWeapon>(), shooter.RightWeapon);
+        Assert.Same(weapons[1].Get<ShooterWeapon>(), shooter.RightWeapon);
     }
 
     [Fact]
     public void Dropping_an_own_weapon_empties_the_hand_without_throwing_it_on_the_ground()
     {
         using var arena = new Arena();
-        var shooter = arena.Player.GetComponent<ShooterManager>()!;
+        var shooter = arena.Player.Get<ShooterManager>()!;
         var weapons = OwnWeapons(arena);
-        weapons[0].SetActive(true);
+        weapons[0].Switch(true);
         shooter.SetRightWeapon(weapons[0]);
         foreach (var weapon in weapons)
         {
-            weapon.SetActive(false);
+            weapon.Switch(false);
         }
 
-        arena.Player.GetComponent<CollectControl>()!.DropWeapon();
+        arena.Player.Get<CollectControl>()!.DropWeapon();
         Assert.Null(shooter.RightWeapon);
-        Assert.DoesNotContain(weapons[0].GetComponent<ShooterWeapon>(), shooter.Carried);
+        Assert.DoesNotContain(weapons[0].Get<ShooterWeapon>(), shooter.Carried);
         Assert.True(weapons[0].Transform.IsChildOf(arena.Player.Transform));
-        Assert.False(weapons[0].ActiveSelf);
+        Assert.False(weapons[0].IsOn);
     }
 
     [Fact]
@@ -88,13 +88,13 @@ public sealed class WeaponSlotTests
     {
         using var arena = new Arena();
         var dummy = CharacterKit.CreateEnemy(arena.Runtime, "Dummy", new Vector3(0f, 0f, 1.2f), gun: null, withBody: false, health: 500f);
-        dummy.GetComponent<Kiln.Packages.Character.Enemies.EnemyAI>()!.Enabled = false;
+        dummy.Get<Kiln.Packages.Character.Enemies.EnemyAI>()!.Enabled = false;
         var taken = new List<float>();
-        dummy.GetComponent<Kiln.Packages.Character.Combat.CharacterHealth>()!.Damaged += (_, d) => taken.Add(d.Amount);
+        dummy.Get<Kiln.Packages.Character.Combat.CharacterHealth>()!.Damaged += (_, d) => taken.Add(d.Amount);
         var bat = CharacterKit.CreateBat(arena.Runtime, new Vector3(0.5f, 0.1f, 0.5f));
         arena.Step(30);
         arena.Tap(Key.E);
-        Assert.NotNull(arena.Player.GetComponent<MeleeManager>()!.RightWeapon);
+        Assert.NotNull(arena.Player.Get<MeleeManager>()!.RightWeapon);
         arena.Click();
         arena.StepSeconds(0.6f);
         Assert.Equal([25f], taken);

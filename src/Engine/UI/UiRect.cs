@@ -10,7 +10,7 @@ namespace Kiln.UI;
 /// the anchors' span. Canvas units, x right, y up. Scale and rotation about z come from the
 /// object's <see cref="Transform"/>, so a node tween scales or turns the element as well.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UiRect : Component
 {
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -80,13 +80,13 @@ public sealed class RectTransform : Component
     public Rect ScreenBounds => ScreenQuad.FromYUp(LocalToScreen, Rect).Bounds;
 
     /// <summary>The nearest rect transform above this one, or null at a root.</summary>
-    public RectTransform? ParentRect
+    public UiRect? ParentRect
     {
         get
         {
             for (var node = Transform.Parent; node is not null; node = node.Parent)
             {
-                var rect = node.SceneObject.GetComponent<RectTransform>();
+                var rect = node.SceneObject.Get<UiRect>();
                 if (rect is not null)
                 {
                     return rect;
@@ -98,7 +98,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Fills the parent: anchors at its corners, no offsets.</summary>
-    public RectTransform Stretch()
+    public UiRect Stretch()
     {
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
@@ -108,7 +108,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Sets anchors, pivot, position and size in one call.</summary>
-    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    public UiRect Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
@@ -119,7 +119,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Anchors at one point of the parent (both anchors and the pivot there), at a size.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size) =>
+    public UiRect Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size) =>
         Place(anchor, anchor, anchor, anchoredPosition, size);
 
     /// <summary>Recomputes this element's layout and its parents' now, from the current values.</summary>
@@ -128,7 +128,7 @@ public sealed class RectTransform : Component
         var parent = ParentRect;
         if (parent is null)
         {
-            var canvas = GetComponent<Canvas>();
+            var canvas = Get<Canvas>();
             if (canvas is not null)
             {
                 canvas.LayOutRoot(this);

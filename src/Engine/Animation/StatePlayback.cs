@@ -1,12 +1,12 @@
 namespace Kiln.Animation;
 
 /// <summary>What a layer plays: the state's name, its normalized time (0 at its start, 1 at its end, past 1 for loops) and length.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct StatePlayback
 {
     private readonly string _name;
     private readonly string _layerName;
 
-    internal AnimatorStateInfo(string layerName, string name, float normalizedTime, float length, float speed, bool loop)
+    internal StatePlayback(string layerName, string name, float normalizedTime, float length, float speed, bool loop)
     {
         _layerName = layerName;
         _name = name;
@@ -29,7 +29,7 @@ public readonly struct AnimatorStateInfo
 
     public bool Loop { get; }
 
-    public int ShortNameHash => Animator.StringToHash(Name);
+    public int ShortNameHash => Animator.NameHash(Name);
 
     public bool IsValid => _name is not null;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kiln.Packages.Vehicles.Cars;
 
 /// <summary>Authored settings of a car body: size, mass, wheels, engine. The tank and the fire engine are presets of it.</summary>
-public sealed record CarSpec
+public sealed record CarTuning
 {
     public float Mass { get; init; } = 1200f;
 
@@ -37,13 +37,13 @@ public sealed record CarSpec
     public float BrakeTorque { get; init; } = 2500f;
 
     /// <summary>A city car.</summary>
-    public static CarSpec Car => new();
+    public static CarTuning Car => new();
 
     /// <summary>The police car: lighter on its feet and faster than traffic.</summary>
-    public static CarSpec Police => new() { Mass = 1300f, TopSpeedKmh = 210f, Torque = () => new TorqueCurve((800f, 220f), (2500f, 330f), (4500f, 400f), (6000f, 380f), (7000f, 300f)) };
+    public static CarTuning Police => new() { Mass = 1300f, TopSpeedKmh = 210f, Torque = () => new TorqueCurve((800f, 220f), (2500f, 330f), (4500f, 400f), (6000f, 380f), (7000f, 300f)) };
 
     /// <summary>The tank: heavy, slow, every wheel driven.</summary>
-    public static CarSpec Tank => new()
+    public static CarTuning Tank => new()
     {
         Mass = 9000f, BodySize = new(3.2f, 1.4f, 6f), WheelRadius = 0.5f, Track = 2.6f, Wheelbase = 4.2f,
         Spring = 260000f, Damper = 30000f, RearWheelDrive = false, Torque = TorqueCurve.Heavy, MaxRpm = 3000f,
@@ -51,7 +51,7 @@ public sealed record CarSpec
     };
 
     /// <summary>The fire engine: a long heavy truck.</summary>
-    public static CarSpec FireEngine => new()
+    public static CarTuning FireEngine => new()
     {
         Mass = 7000f, BodySize = new(2.5f, 2.2f, 8f), WheelRadius = 0.52f, Track = 2.1f, Wheelbase = 5f,
         Spring = 200000f, Damper = 24000f, Torque = TorqueCurve.Heavy, MaxRpm = 3000f,

@@ -1,7 +1,7 @@
 namespace Kiln.Core;
 
 /// <summary>A component that wants a callback once per frame, after every frame update, timer and coroutine.</summary>
-public interface ILateUpdate
+public interface IPostUpdate
 {
-    void LateUpdate();
+    void PostUpdate();
 }

@@ -1,7 +1,7 @@
 namespace Kiln.Animation;
 
 /// <summary>How a transition condition compares its parameter.</summary>
-public enum AnimatorConditionMode
+public enum ConditionTest
 {
     /// <summary>The bool or trigger is set.</summary>
     If,
