@@ -9,6 +9,9 @@ namespace Kiln.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Presentation;
+
     private float _masterVolume = 1f;
 
     public List<AudioSource> Sources { get; } = [];

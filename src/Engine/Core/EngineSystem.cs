@@ -2,11 +2,16 @@ namespace Kiln.Core;
 
 /// <summary>
 /// A part of the engine that takes part in the frame: input (read at the frame's start), physics
-/// (one simulation per fixed step), drawing, audio. Systems run in the order they were added.
+/// (one simulation per fixed step), drawing, audio. Systems run by <see cref="Phase"/>, and within
+/// a phase in the order they were added.
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>The runtime this system belongs to; set when it is added.</summary>
     public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>Where the system runs in each frame; fixed for the system's lifetime.</summary>
+    public virtual SystemPhase Phase => SystemPhase.Simulation;
 
     /// <summary>Called once, when the system is added to a runtime.</summary>
     protected internal virtual void OnAttached()

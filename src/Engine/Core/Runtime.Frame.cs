@@ -16,7 +16,11 @@ public sealed partial class Runtime
             throw new ObjectDisposedException(nameof(Runtime));
         }
 
-        _current = this;
+        if (!ReferenceEquals(_current.Value, this))
+        {
+            _current.Value = this;
+        }
+
         InFrame = true;
         Time.BeginFrame(realSeconds);
 

@@ -8,16 +8,20 @@ namespace Kiln.Core;
 
 /// <summary>
 /// One running game: its clock, scenes, objects, systems and services. Several runtimes can exist
-/// (tests make one each); the one created last on a thread is that thread's <see cref="Current"/>.
+/// side by side (tests make one each, in parallel); each carries its own state, and the one that was
+/// created or ticked last in a flow of execution is that flow's <see cref="Current"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
-    [ThreadStatic]
-    private static Runtime? _current;
+    // The ambient runtime flows with the execution context, not the thread: tests running side by
+    // side on pooled threads each see their own, and nothing outlives the flow that set it.
+    private static readonly AsyncLocal<Runtime?> _current = new();
 
     private readonly List<EngineSystem> _systems = [];
+    private object?[] _slots = new object?[16];
     private bool _disposed;
 
+    /// <summary>Creates a runtime and makes it the current one of the calling flow.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
@@ -34,11 +38,14 @@ public sealed partial class Runtime : IDisposable
         Timers = new TimerScheduler(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
-        _current = this;
+        _current.Value = this;
     }
 
-    /// <summary>The runtime that objects created on this thread without one join.</summary>
-    public static Runtime? Current => _current;
+    /// <summary>
+    /// The runtime that objects created without one join, and that the game's static facades read
+    /// their per-game state from: the last one created or ticked in this flow of execution.
+    /// </summary>
+    public static Runtime? Current => _current.Value is { _disposed: false } runtime ? runtime : null;
 
     public GameClock Time { get; } = new();
 
@@ -76,10 +83,13 @@ public sealed partial class Runtime : IDisposable
     public (int Updates, int PhysicsSteps, int PostUpdates) CallbackCounts =>
         (Lifecycle.UpdateCount, Lifecycle.PhysicsStepCount, Lifecycle.PostUpdateCount);
 
-    /// <summary>Makes this runtime the current one of the calling thread.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this runtime the current one of the calling flow of execution.</summary>
+    public void MakeCurrent() => _current.Value = this;
 
-    /// <summary>Adds a system; it takes part in every frame from now on, after the systems added before it.</summary>
+    /// <summary>The systems in the order they run each frame: by phase, then in the order they were added.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Adds a system; it takes part in every frame from now on, in its phase after the systems added before it.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         if (GetSystem<T>() is not null)
@@ -88,33 +98,46 @@ public sealed partial class Runtime : IDisposable
         }
 
         system.Runtime = this;
-        _systems.Add(system);
-        SystemSlot<T>.Cache = null;
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Phase > system.Phase)
+        {
+            at--;
+        }
+
+        _systems.Insert(at, system);
+        SetSlot(Slot<T>.Index, system);
         system.OnAttached();
         return system;
     }
 
     /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    /// <remarks>PERF: one array read; systems looked up every frame cost nothing more.</remarks>
     public T? GetSystem<T>() where T : EngineSystem
     {
-        // PERF: the last answer is cached per type, so systems found every frame cost a compare.
-        var cached = SystemSlot<T>.Cache;
-        if (cached is not null && ReferenceEquals(cached.Runtime, this))
-        {
-            return cached;
-        }
-
-        foreach (var system in _systems)
-        {
-            if (system is T match)
-            {
-                SystemSlot<T>.Cache = match;
-                return match;
-            }
-        }
-
-        return null;
+        var index = Slot<T>.Index;
+        return index < _slots.Length ? _slots[index] as T : null;
     }
+
+    /// <summary>
+    /// This runtime's one instance of <typeparamref name="T"/>, made on first use: the home of state
+    /// that the game reaches through static facades, so that two runtimes never share it and it goes
+    /// with its runtime. An instance that is <see cref="IDisposable"/> is disposed with the runtime.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        var index = Slot<T>.Index;
+        if (index < _slots.Length && _slots[index] is T existing)
+        {
+            return existing;
+        }
+
+        var created = new T();
+        SetSlot(index, created);
+        return created;
+    }
+
+    /// <summary>The shared <typeparamref name="T"/> of the current runtime, or null when none is current or it has none yet.</summary>
+    public static T? CurrentShared<T>() where T : class, new() => Current?.Shared<T>();
 
     public T RequireSystem<T>() where T : EngineSystem =>
         GetSystem<T>() ?? throw new InvalidOperationException($"The runtime has no {typeof(T).Name}.");
@@ -137,9 +160,19 @@ public sealed partial class Runtime : IDisposable
         }
 
         (Preferences as IDisposable)?.Dispose();
-        if (_current == this)
+        for (var i = 0; i < _slots.Length; i++)
         {
-            _current = null;
+            if (_slots[i] is IDisposable shared and not EngineSystem)
+            {
+                shared.Dispose();
+            }
+
+            _slots[i] = null;
+        }
+
+        if (ReferenceEquals(_current.Value, this))
+        {
+            _current.Value = null;
         }
     }
 
@@ -154,9 +187,25 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    private static class SystemSlot<T> where T : EngineSystem
+    private void SetSlot(int index, object value)
     {
-        [ThreadStatic]
-        public static T? Cache;
+        if (index >= _slots.Length)
+        {
+            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        }
+
+        _slots[index] = value;
+    }
+
+    // Each type that is ever looked up gets a fixed index into every runtime's slot table. The
+    // counter only hands out numbers; the state itself lives in the runtime.
+    private static class SlotCounter
+    {
+        public static int Next = -1;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref SlotCounter.Next);
     }
 }

@@ -10,6 +10,9 @@ namespace Kiln.Input;
 /// </summary>
 public sealed partial class InputSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Input;
+
     private readonly bool[] _keys = new bool[KeyNames.Count];
     private readonly bool[] _keysBefore = new bool[KeyNames.Count];
     private readonly bool[] _mouse = new bool[InputDeviceState.MouseButtonCount];

@@ -13,6 +13,9 @@ namespace Kiln.Physics;
 /// <remarks>Main thread only. Callbacks may create and remove objects.</remarks>
 public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Physics;
+
     private readonly uint[] _collisionMasks = new uint[LayerTable.Count];
     private readonly BackendWorld _backend;
     private readonly List<RigidBody> _bodies = [];

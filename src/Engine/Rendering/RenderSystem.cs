@@ -10,6 +10,9 @@ namespace Kiln.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Drawing;
+
     private readonly List<MeshRenderer> _renderers = [];
     private string? _screenshotPath;
 

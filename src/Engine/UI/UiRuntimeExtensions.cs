@@ -15,7 +15,7 @@ public static class UiRuntimeExtensions
 
     private static UiSystem Add(Runtime runtime)
     {
-        // Systems run in the order they were added: the input must form the frame before the UI routes it.
+        // The UI routes the frame's input, so a runtime with a UI always reads input (its phase runs first).
         _ = runtime.Input;
         _ = runtime.Display;
         return runtime.AddSystem(new UiSystem());

@@ -17,6 +17,9 @@ namespace Kiln.UI;
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Interface;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<Selectable> _selectables = [];
     private readonly List<GuiComponent> _guiComponents = [];

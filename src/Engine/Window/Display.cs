@@ -10,6 +10,9 @@ namespace Kiln.Window;
 /// </summary>
 public sealed class Display : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Window;
+
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 

@@ -12,6 +12,9 @@ namespace Kiln.Packages.Ads;
 /// </summary>
 public sealed class AdNetworks : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Services;
+
     private readonly List<(long Frame, Action Action)> _pending = [];
     private readonly List<Action> _due = [];
 

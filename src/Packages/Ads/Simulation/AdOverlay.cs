@@ -10,6 +10,9 @@ namespace Kiln.Packages.Ads.Simulation;
 /// </summary>
 public sealed class AdOverlay : EngineSystem
 {
+    /// <inheritdoc/>
+    public override SystemPhase Phase => SystemPhase.Presentation;
+
     private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.92f);
     private static readonly Color Panel = new(0.14f, 0.16f, 0.2f);
     private static readonly Color Accent = new(0.96f, 0.62f, 0.2f);
