@@ -66,5 +66,20 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Declares that this test makes the code log errors on purpose (optionally only errors whose text
+    /// contains <paramref name="fragment"/>); any other logged error fails the test when the host is disposed.
+    /// </summary>
+    public TestHost ExpectErrors(string? fragment = null)
+    {
+        _expectedErrors.Add(fragment ?? "");
+        return this;
+    }
+
+    private readonly List<string> _expectedErrors = [];
+
+    /// <summary>The fragments declared through <see cref="ExpectErrors"/>; empty when no error is expected.</summary>
+    public IReadOnlyList<string> ExpectedErrors => _expectedErrors;
+
     public void Dispose() => Runtime.Dispose();
 }
