@@ -71,7 +71,7 @@ public class RenderDemoBenchmarks
             _runtime.Tick(1f / 60f);
         }
 
-        _camera = _runtime.Rendering.MainCamera!;
+        _camera = _runtime.Rendering.PrimaryCamera!;
         _shader = new SceneShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;

@@ -52,7 +52,7 @@ public sealed class CharacterSandboxDirector : Component, IUpdate, IPostUpdate
         ApplyMode();
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         Runtime.EnemyDeath.Unregister(OnEnemyKilled);
         Runtime.EnemyDeath.DropTemplate = null;

@@ -33,7 +33,7 @@ public sealed class FlightSandboxCamera : Component, IPostUpdate
         var flat = new Vector3(nose.X, 0f, nose.Z);
         var back = flat.LengthSquared() > 1e-6f ? -Vector3.Normalize(flat) : -Vector3.UnitZ;
         var wanted = position + (back * Distance) + new Vector3(0f, Height, 0f);
-        var t = Time.DeltaTime > 0f ? 1f - MathF.Exp(-4f * Time.DeltaTime) : 1f;
+        var t = Time.Delta > 0f ? 1f - MathF.Exp(-4f * Time.Delta) : 1f;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
         Transform.LookAt(position + new Vector3(0f, 1f, 0f));
     }

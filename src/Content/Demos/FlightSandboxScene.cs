@@ -55,7 +55,7 @@ public static class FlightSandboxScene
             aircraft.SceneObject.Add<FlightSandboxTurn>();
         }
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         var lens = camera.Add<Camera>();
         lens.FieldOfView = 60f;
         lens.FarClip = 5000f;

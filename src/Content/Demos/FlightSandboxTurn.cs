@@ -41,7 +41,7 @@ public sealed class FlightSandboxTurn : Component, IPhysicsStep
         var bank = MathF.Atan2(-Transform.Right.Y, Transform.Up.Y) * toDegrees;
         var rates = Transform.InverseTransformDirection(body.AngularVelocity) * toDegrees;
         var wantedPitch = Math.Clamp((0.15f * (_height - Transform.Position.Y)) - (0.6f * body.Velocity.Y) + 4f, -8f, 12f);
-        _pitchTrim = Math.Clamp(_pitchTrim + ((wantedPitch - pitch) * Time.FixedDeltaTime * 0.025f), -0.4f, 0.4f);
+        _pitchTrim = Math.Clamp(_pitchTrim + ((wantedPitch - pitch) * Time.StepLength * 0.025f), -0.4f, 0.4f);
         var stick = Math.Clamp((0.05f * (wantedPitch - pitch)) + (0.025f * rates.X) + _pitchTrim, -0.5f, 0.5f);
         _aircraft.inputElevator_output = 0.5f + stick;
         _aircraft.inputAilerons_output = 0.5f + Math.Clamp((0.015f * (Bank - bank)) + (0.015f * rates.Z), -0.5f, 0.5f);

@@ -31,7 +31,7 @@ public static class NavDemoScene
         settings.FogStartDistance = 60f;
         settings.FogEndDistance = 160f;
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         camera.Add<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(11f, 5f, -27f);
         camera.Transform.LookAt(new Vector3(11f, 0.5f, -8f));

@@ -29,7 +29,7 @@ public sealed class NavDemoShowcase : Component, IUpdate
 
     void IUpdate.Update()
     {
-        _shown += Time.DeltaTime;
+        _shown += Time.Delta;
         var info = _animator.CurrentState(0);
         var done = info.Loop ? _shown >= LoopSeconds : info.NormalizedTime >= 1f && _shown >= info.Length + 0.5f;
         if (!done || _animator.IsInTransition(0))

@@ -31,8 +31,8 @@ public sealed class PhysicsDemoFollow : Component, IPostUpdate
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         back = Vector3.Normalize(new Vector3(back.X, 0f, back.Z) + new Vector3(0f, 1e-4f, 0f));
         var wanted = position + (back * 9f) + new Vector3(0f, 4f, 0f);
-        var t = 1f - MathF.Exp(-5f * Time.DeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Time.DeltaTime > 0f ? t : 1f);
+        var t = 1f - MathF.Exp(-5f * Time.Delta);
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Time.Delta > 0f ? t : 1f);
         Transform.LookAt(position + new Vector3(0f, 1f, 0f));
     }
 }

@@ -46,7 +46,7 @@ public static class PhysicsDemoScene
         Pad(runtime, "Pad C", new Vector3(-14f, 0.05f, 30f));
 
         var car = PhysicsDemoCar.Create(runtime, new Vector3(0f, 1f, 0f));
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         camera.Add<Camera>().FieldOfView = 60f;
         camera.Add<PhysicsDemoFollow>().Target = car;
     }

@@ -17,7 +17,7 @@ public sealed class RenderDemoFlyover : Component, IPostUpdate
 
     void IPostUpdate.PostUpdate()
     {
-        Angle += Speed * Time.DeltaTime;
+        Angle += Speed * Time.Delta;
         Place();
     }
 

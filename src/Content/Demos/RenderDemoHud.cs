@@ -31,7 +31,7 @@ public sealed class RenderDemoHud : Component, IPostUpdate
         gizmos.DrawRay(Vector3.Zero, new Vector3(0f, 0f, 6f), Color.Blue);
         gizmos.DrawWireCube(new Vector3(0f, 6f, 0f), new Vector3(7f, 7f, 7f), Color.Yellow);
 
-        if (_glow is not null && rendering.MainCamera is { } camera)
+        if (_glow is not null && rendering.PrimaryCamera is { } camera)
         {
             var screen = camera.WorldToScreenPoint(_glow.Transform.Position + new Vector3(0f, 4.5f, 0f));
             if (screen.Z > 0f)

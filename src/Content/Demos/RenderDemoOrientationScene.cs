@@ -26,7 +26,7 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
         Marker(runtime, "+Y", new Vector3(0f, 4f, 0f), Color.Green);
         Marker(runtime, "origin", Vector3.Zero, Color.White);
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         camera.Add<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -12f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
@@ -56,7 +56,7 @@ public sealed class RenderDemoOrientationScene : SceneBuilder
         void IPostUpdate.PostUpdate()
         {
             var rendering = Runtime.Rendering;
-            if (rendering.MainCamera is not { } camera)
+            if (rendering.PrimaryCamera is not { } camera)
             {
                 return;
             }

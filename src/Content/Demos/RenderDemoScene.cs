@@ -51,7 +51,7 @@ public sealed class RenderDemoScene(int primitives = 300) : SceneBuilder
         AddMovers(runtime);
         AddEffects(runtime);
 
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         camera.Add<Camera>().FarClip = 400f;
         camera.Add<AudioListener>();
         camera.Add<RenderDemoFlyover>();

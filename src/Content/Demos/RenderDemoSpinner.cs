@@ -15,7 +15,7 @@ public sealed class RenderDemoSpinner : Component, IUpdate
     void IUpdate.Update()
     {
         var t = Time.GameTime + Phase;
-        Transform.Rotate(new Vector3(20f, 45f, 0f) * Time.DeltaTime);
+        Transform.Rotate(new Vector3(20f, 45f, 0f) * Time.Delta);
         Transform.Position = _home + new Vector3(0f, MathF.Sin(t * 1.5f) * 1.5f, 0f);
     }
 }

@@ -117,7 +117,7 @@ public sealed class TrafficSandboxDirector : Component, IUpdate
 
     private void Walk(InputSystem input)
     {
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         var turn = input.RawAxis("Horizontal") * 150f * dt;
         var walk = input.RawAxis("Vertical") * 5f * dt;
         var t = _walker.Transform;

@@ -73,7 +73,7 @@ public static class TrafficSandboxScene
         var controls = new SceneObject(runtime, "Control manager").Add<ControlManager>();
         controls.ControlMode = ControlManager.KeyboardMode;
 
-        var cameraObject = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         cameraObject.Add<Camera>().FieldOfView = 60f;
         var follow = cameraObject.Add<VehicleCamera>();
         follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);

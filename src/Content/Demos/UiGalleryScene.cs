@@ -27,7 +27,7 @@ public static class UiGalleryScene
 
     private static void Build(Runtime runtime)
     {
-        var camera = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag }.Add<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.11f);
 

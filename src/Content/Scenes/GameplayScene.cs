@@ -48,7 +48,7 @@ public sealed class GameplayScene : SceneBuilder
         var player = CharacterKit.CreatePlayer(runtime, start);
         var camera = CharacterKit.CreateCamera(runtime, player.Transform);
         camera.Pitch = 12f;
-        if (Camera.Main(runtime) is { } view)
+        if (Camera.Primary(runtime) is { } view)
         {
             view.FarClip = 1500f;
         }

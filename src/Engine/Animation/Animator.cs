@@ -55,7 +55,7 @@ public sealed partial class Animator : Component, IUpdate
     {
         if (AutoUpdate)
         {
-            Evaluate(Time.DeltaTime);
+            Evaluate(Time.Delta);
         }
     }
 

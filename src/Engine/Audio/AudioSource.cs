@@ -207,7 +207,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         Runtime.Audio.Sources.Add(this);
     }
@@ -220,13 +220,13 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         Pause();
         Runtime.Audio.Sources.Remove(this);
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         Stop();
         ReleaseVoice();

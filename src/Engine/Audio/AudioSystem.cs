@@ -56,7 +56,7 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void EndFrame()
     {
         var listener = Listener?.Transform;
-        var seconds = Runtime.Time.UnscaledDeltaTime;
+        var seconds = Runtime.Time.UnscaledDelta;
         for (var i = 0; i < Sources.Count; i++)
         {
             Sources[i].Advance(seconds, Device, listener);

@@ -6,9 +6,9 @@ namespace Kiln.Core;
 /// <summary>
 /// A piece of behaviour or data on a <see cref="SceneObject"/>. The runtime calls the lifecycle
 /// hooks in this order: <see cref="OnCreate"/> once (when the object is first active),
-/// <see cref="OnEnable"/>, <see cref="OnStart"/> once before its first frame or physics step, the
+/// <see cref="OnActivate"/>, <see cref="OnStart"/> once before its first frame or physics step, the
 /// per-frame hooks of <see cref="IPhysicsStep"/>, <see cref="IUpdate"/> and <see cref="IPostUpdate"/>,
-/// <see cref="OnDisable"/>, and <see cref="OnDestroy"/>.
+/// <see cref="OnDeactivate"/>, and <see cref="OnRemove"/>.
 /// </summary>
 /// <remarks>All hooks run on the main thread.</remarks>
 public abstract class Component
@@ -66,7 +66,7 @@ public abstract class Component
     {
     }
 
-    protected virtual void OnEnable()
+    protected virtual void OnActivate()
     {
     }
 
@@ -75,24 +75,24 @@ public abstract class Component
     {
     }
 
-    protected virtual void OnDisable()
+    protected virtual void OnDeactivate()
     {
     }
 
-    protected virtual void OnDestroy()
+    protected virtual void OnRemove()
     {
     }
 
     // The lifecycle calls the hooks through these, so that overrides everywhere are plain `protected override`.
     internal void RunOnCreate() => OnCreate();
 
-    internal void RunOnEnable() => OnEnable();
+    internal void RunOnActivate() => OnActivate();
 
     internal void RunOnStart() => OnStart();
 
-    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDeactivate() => OnDeactivate();
 
-    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnRemove() => OnRemove();
 
     public T? Get<T>() where T : class => SceneObject.Get<T>();
 

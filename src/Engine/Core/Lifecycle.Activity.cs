@@ -109,11 +109,11 @@ internal sealed partial class Lifecycle
         _runtime.HierarchyVersion++;
         try
         {
-            component.RunOnEnable();
+            component.RunOnActivate();
         }
         catch (Exception exception)
         {
-            Report(component, "OnEnable", exception);
+            Report(component, "OnActivate", exception);
         }
 
         if (!component.IsLive)
@@ -144,11 +144,11 @@ internal sealed partial class Lifecycle
         Unsubscribe(component);
         try
         {
-            component.RunOnDisable();
+            component.RunOnDeactivate();
         }
         catch (Exception exception)
         {
-            Report(component, "OnDisable", exception);
+            Report(component, "OnDeactivate", exception);
         }
     }
 

@@ -172,11 +172,11 @@ internal sealed partial class Lifecycle
 
         try
         {
-            component.RunOnDestroy();
+            component.RunOnRemove();
         }
         catch (Exception exception)
         {
-            Report(component, "OnDestroy", exception);
+            Report(component, "OnRemove", exception);
         }
     }
 }

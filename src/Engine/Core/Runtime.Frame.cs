@@ -35,7 +35,7 @@ public sealed partial class Runtime
             PhysicsStepCount++;
             Lifecycle.RunStarts();
             Lifecycle.RunPhysicsSteps();
-            var step = Time.FixedDeltaTime;
+            var step = Time.StepLength;
             for (var i = 0; i < _systems.Count; i++)
             {
                 _systems[i].Simulate(step);

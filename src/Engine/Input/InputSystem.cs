@@ -128,7 +128,7 @@ public sealed partial class InputSystem : EngineSystem
         FormGamepads();
         FormTouches();
         Virtual.BeginFrame();
-        var seconds = Runtime.Time.UnscaledDeltaTime;
+        var seconds = Runtime.Time.UnscaledDelta;
         UpdateAxes(seconds);
         UpdateTilt(seconds);
     }

@@ -18,7 +18,7 @@ public static class Mathx
     /// <summary>Linear interpolation with t clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+    public static float LerpExtended(float a, float b, float t) => a + ((b - a) * t);
 
     /// <summary>Where <paramref name="value"/> lies between a and b, clamped to [0, 1]; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value) =>
@@ -65,7 +65,7 @@ public static class Mathx
     /// Critically damped spring toward <paramref name="target"/>; <paramref name="velocity"/> carries
     /// state between calls. Reaches the target in about <paramref name="smoothTime"/> seconds.
     /// </summary>
-    public static float SmoothDamp(
+    public static float SmoothApproach(
         float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);

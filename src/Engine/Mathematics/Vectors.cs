@@ -34,7 +34,7 @@ public static class Vectors
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathx.Clamp01(t));
 
-    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
+    public static Vector3 LerpExtended(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
@@ -43,16 +43,16 @@ public static class Vectors
         return distance <= maxDistance || distance == 0f ? target : current + (delta / distance * maxDistance);
     }
 
-    public static Vector3 SmoothDamp(
+    public static Vector3 SmoothApproach(
         Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
         var vx = velocity.X;
         var vy = velocity.Y;
         var vz = velocity.Z;
         var result = new Vector3(
-            Mathx.SmoothDamp(current.X, target.X, ref vx, smoothTime, deltaTime, maxSpeed),
-            Mathx.SmoothDamp(current.Y, target.Y, ref vy, smoothTime, deltaTime, maxSpeed),
-            Mathx.SmoothDamp(current.Z, target.Z, ref vz, smoothTime, deltaTime, maxSpeed));
+            Mathx.SmoothApproach(current.X, target.X, ref vx, smoothTime, deltaTime, maxSpeed),
+            Mathx.SmoothApproach(current.Y, target.Y, ref vy, smoothTime, deltaTime, maxSpeed),
+            Mathx.SmoothApproach(current.Z, target.Z, ref vz, smoothTime, deltaTime, maxSpeed));
         velocity = new Vector3(vx, vy, vz);
         return result;
     }

@@ -138,7 +138,7 @@ public sealed partial class NavMeshAgent : Component, IUpdate
 
     private NavigationSystem System => _system ??= Runtime.Navigation;
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         _position = Transform.Position - new Vector3(0f, BaseOffset, 0f);
         _meshVersion = -1;
@@ -170,7 +170,7 @@ public sealed partial class NavMeshAgent : Component, IUpdate
             Repath(mesh);
         }
 
-        Move(mesh, Time.DeltaTime);
+        Move(mesh, Time.Delta);
     }
 
     private bool Repath(NavMesh mesh)

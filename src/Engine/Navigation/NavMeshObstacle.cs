@@ -25,13 +25,13 @@ public sealed class NavMeshObstacle : Component
     /// <summary>Capsule height in metres.</summary>
     public float Height { get; set; } = 2f;
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         _system = Runtime.Navigation;
         _system.Register(this);
     }
 
-    protected override void OnDisable() => _system?.Unregister(this);
+    protected override void OnDeactivate() => _system?.Unregister(this);
 
     /// <summary>Pushes a point (with a clearance radius) out of the footprint on the xz plane; true when it was inside.</summary>
     internal bool PushOut(ref Vector3 point, float clearance)

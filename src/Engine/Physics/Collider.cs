@@ -95,14 +95,14 @@ public abstract class Collider : Component
     /// <summary>Called by subclasses when their size or centre changes.</summary>
     protected void GeometryChanged() => World?.RefreshCollider(this);
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         _onLayerChanged ??= _ => World?.LayerChanged(this);
         SceneObject.LayerChanged += _onLayerChanged;
         Runtime.Physics.AddCollider(this);
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         if (_onLayerChanged is not null)
         {

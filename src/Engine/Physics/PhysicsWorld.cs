@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 return 1f;
             }
 
-            var t = (float)((time.GameTimeAsDouble - time.FixedTime) / time.FixedDeltaTime);
+            var t = (float)((time.GameTimeAsDouble - time.StepTime) / time.StepLength);
             return float.IsFinite(t) ? Math.Clamp(t, 0f, 1f) : 1f;
         }
     }
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     protected internal override void ObjectDestroyed(SceneObject sceneObject)
     {
-        // Components leave in OnDisable; this only catches ones that never got there.
+        // Components leave in OnDeactivate; this only catches ones that never got there.
         foreach (var component in sceneObject.Components)
         {
             if (component is Collider collider && collider.World == this)

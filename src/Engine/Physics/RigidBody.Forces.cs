@@ -26,7 +26,7 @@ public sealed partial class RigidBody
             return;
         }
 
-        var step = Time.FixedDeltaTime;
+        var step = Time.StepLength;
         switch (mode)
         {
             case ForceMode.Force:
@@ -58,7 +58,7 @@ public sealed partial class RigidBody
             return;
         }
 
-        var step = Time.FixedDeltaTime;
+        var step = Time.StepLength;
         switch (mode)
         {
             case ForceMode.Force:
@@ -105,7 +105,7 @@ public sealed partial class RigidBody
     /// linearly to nothing at <paramref name="radius"/> (radius 0: no fall-off). A positive
     /// <paramref name="upwardsModifier"/> moves the push's origin down that far, lifting bodies.
     /// </summary>
-    public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddBlastForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (Body is null || _isKinematic)
         {

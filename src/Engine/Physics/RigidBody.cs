@@ -283,9 +283,9 @@ public sealed partial class RigidBody : Component
         Body.Switch(true);
     }
 
-    protected override void OnEnable() => Runtime.Physics.AddBody(this);
+    protected override void OnActivate() => Runtime.Physics.AddBody(this);
 
-    protected override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDeactivate() => World?.RemoveBody(this);
 
     internal void Attach(PhysicsWorld world, BackendBody body)
     {

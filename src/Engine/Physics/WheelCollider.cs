@@ -103,13 +103,13 @@ public sealed partial class WheelCollider : Component
             * Rotations.AngleAxis(_spinDegrees, Vector3.UnitX);
     }
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         _travel = _suspensionDistance;
         AttachTo(Runtime.Physics.FindBody(Transform));
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         AttachTo(null);
         _grounded = false;

@@ -13,7 +13,7 @@ namespace Kiln.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string PrimaryCameraTag = "PrimaryCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -51,8 +51,8 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The camera tagged "MainCamera" (or else the first enabled one), or null.</summary>
-    public static Camera? Main(Runtime runtime) => runtime.Rendering.MainCamera;
+    /// <summary>The camera tagged "PrimaryCamera" (or else the first enabled one), or null.</summary>
+    public static Camera? Primary(Runtime runtime) => runtime.Rendering.PrimaryCamera;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -151,9 +151,9 @@ public sealed class Camera : Component
     public Matrix4x4 WorldToCameraMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
 
-    protected override void OnEnable() => Runtime.Rendering.Cameras.Add(this);
+    protected override void OnActivate() => Runtime.Rendering.Cameras.Add(this);
 
-    protected override void OnDisable() => Runtime.Rendering.Cameras.Remove(this);
+    protected override void OnDeactivate() => Runtime.Rendering.Cameras.Remove(this);
 
     private (float TanX, float TanY) HalfTangents()
     {

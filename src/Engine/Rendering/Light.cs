@@ -14,7 +14,7 @@ public sealed class Light : Component
     /// <summary>Direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected override void OnEnable() => Runtime.Rendering.Lights.Add(this);
+    protected override void OnActivate() => Runtime.Rendering.Lights.Add(this);
 
-    protected override void OnDisable() => Runtime.Rendering.Lights.Remove(this);
+    protected override void OnDeactivate() => Runtime.Rendering.Lights.Remove(this);
 }

@@ -54,7 +54,7 @@ public sealed class LineRenderer : Component
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 WorldPosition(int index) => UseWorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);
 
-    protected override void OnEnable() => Runtime.Rendering.Lines.Add(this);
+    protected override void OnActivate() => Runtime.Rendering.Lines.Add(this);
 
-    protected override void OnDisable() => Runtime.Rendering.Lines.Remove(this);
+    protected override void OnDeactivate() => Runtime.Rendering.Lines.Remove(this);
 }

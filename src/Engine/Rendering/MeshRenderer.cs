@@ -105,9 +105,9 @@ public sealed class MeshRenderer : Component
         return _body;
     }
 
-    protected override void OnEnable() => Runtime.Rendering.AddRenderer(this);
+    protected override void OnActivate() => Runtime.Rendering.AddRenderer(this);
 
-    protected override void OnDisable() => Runtime.Rendering.RemoveRenderer(this);
+    protected override void OnDeactivate() => Runtime.Rendering.RemoveRenderer(this);
 
     private void MarkStaticChanged()
     {

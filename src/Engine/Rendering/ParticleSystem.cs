@@ -115,9 +115,9 @@ public sealed class ParticleSystem : Component, IUpdate
 
     private int _firedBursts;
 
-    protected override void OnEnable() => Runtime.Rendering.ParticleSystems.Add(this);
+    protected override void OnActivate() => Runtime.Rendering.ParticleSystems.Add(this);
 
-    protected override void OnDisable() => Runtime.Rendering.ParticleSystems.Remove(this);
+    protected override void OnDeactivate() => Runtime.Rendering.ParticleSystems.Remove(this);
 
     protected override void OnStart()
     {
@@ -134,7 +134,7 @@ public sealed class ParticleSystem : Component, IUpdate
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         Age(dt);
         if (IsPlaying)
         {

@@ -53,15 +53,15 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderStats Stats { get; set; }
 
-    /// <summary>The camera tagged "MainCamera", else the enabled camera of lowest depth, or null.</summary>
-    public Camera? MainCamera
+    /// <summary>The camera tagged "PrimaryCamera", else the enabled camera of lowest depth, or null.</summary>
+    public Camera? PrimaryCamera
     {
         get
         {
             Camera? best = null;
             foreach (var camera in Cameras)
             {
-                if (camera.SceneObject.HasTag(Camera.MainCameraTag))
+                if (camera.SceneObject.HasTag(Camera.PrimaryCameraTag))
                 {
                     return camera;
                 }

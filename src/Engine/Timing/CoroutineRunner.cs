@@ -97,7 +97,7 @@ public sealed class CoroutineRunner
         {
             Coroutine.WaitMode.NextFrame => false,
             Coroutine.WaitMode.GameSeconds => time.GameTimeAsDouble < coroutine.ResumeAt,
-            Coroutine.WaitMode.RealSeconds => time.RealtimeSinceStartup < coroutine.ResumeAt,
+            Coroutine.WaitMode.RealSeconds => time.RealSeconds < coroutine.ResumeAt,
             Coroutine.WaitMode.Until => !SafeCondition(coroutine),
             Coroutine.WaitMode.Coroutine => coroutine.Awaited is { IsDone: false },
             _ => true,
@@ -173,7 +173,7 @@ public sealed class CoroutineRunner
                 break;
             case RealSecondsWait real:
                 coroutine.Mode = Coroutine.WaitMode.RealSeconds;
-                coroutine.ResumeAt = time.RealtimeSinceStartup + real.Duration;
+                coroutine.ResumeAt = time.RealSeconds + real.Duration;
                 break;
             case PhysicsStepWait:
                 coroutine.Mode = Coroutine.WaitMode.PhysicsStep;

@@ -2,7 +2,7 @@ namespace Kiln.Timing;
 
 /// <summary>
 /// The runtime's clock. Game time is scaled by <see cref="TimeScale"/>; unscaled and real time are not.
-/// Inside a physics-step callback <see cref="DeltaTime"/> is the fixed step.
+/// Inside a physics-step callback <see cref="Delta"/> is the fixed step.
 /// </summary>
 public sealed class GameClock
 {
@@ -20,17 +20,17 @@ public sealed class GameClock
     public double GameTimeAsDouble => _time;
 
     /// <summary>Scaled seconds of this frame (or of this physics step, inside one).</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _frameDeltaTime;
+    public float Delta => InPhysicsStep ? StepLength : _frameDeltaTime;
 
     public float UnscaledTime => (float)_unscaledTime;
 
-    public float UnscaledDeltaTime { get; private set; }
+    public float UnscaledDelta { get; private set; }
 
     /// <summary>Real seconds since the runtime started, including time lost to the per-frame cap.</summary>
-    public double RealtimeSinceStartup { get; private set; }
+    public double RealSeconds { get; private set; }
 
     /// <summary>Game time at the current (or last) physics step.</summary>
-    public float FixedTime => (float)_fixedTime;
+    public float StepTime => (float)_fixedTime;
 
     /// <summary>How fast game time runs: 1 is normal, 0 stops game time, timers, waits and physics.</summary>
     public float TimeScale
@@ -48,7 +48,7 @@ public sealed class GameClock
     }
 
     /// <summary>Length of one physics step in game seconds (0.02 by default).</summary>
-    public float FixedDeltaTime
+    public float StepLength
     {
         get => _fixedDeltaTime;
         set
@@ -63,7 +63,7 @@ public sealed class GameClock
     }
 
     /// <summary>The longest stretch of real time one frame may count; longer frames are shortened to it.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaxDelta { get; set; } = 1f / 3f;
 
     /// <summary>Frames begun since start; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -73,10 +73,10 @@ public sealed class GameClock
     internal void BeginFrame(float realSeconds)
     {
         realSeconds = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
-        RealtimeSinceStartup += realSeconds;
-        UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime);
-        _unscaledTime += UnscaledDeltaTime;
-        _frameDeltaTime = UnscaledDeltaTime * _timeScale;
+        RealSeconds += realSeconds;
+        UnscaledDelta = MathF.Min(realSeconds, MaxDelta);
+        _unscaledTime += UnscaledDelta;
+        _frameDeltaTime = UnscaledDelta * _timeScale;
         _time += _frameDeltaTime;
         FrameCount++;
     }

@@ -66,9 +66,9 @@ public sealed class Canvas : Component
 
     protected override void OnCreate() => _ = UiRect;
 
-    protected override void OnEnable() => Runtime.UI.AddCanvas(this);
+    protected override void OnActivate() => Runtime.UI.AddCanvas(this);
 
-    protected override void OnDisable() => Runtime.UI.RemoveCanvas(this);
+    protected override void OnDeactivate() => Runtime.UI.RemoveCanvas(this);
 
     /// <summary>Lays out the whole tree and rebuilds the draw and hit lists.</summary>
     /// <param name="tintSeconds">Frame time for the controls' colour fades, or negative to leave them (input pass).</param>

@@ -86,7 +86,7 @@ public sealed partial class UiSystem
         }
         else if (direction != MoveDirection.None)
         {
-            _repeatIn -= Runtime.Time.UnscaledDeltaTime;
+            _repeatIn -= Runtime.Time.UnscaledDelta;
             if (_repeatIn <= 0f)
             {
                 fire = true;

@@ -100,7 +100,7 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Draws every canvas, then the immediate GUI pass, with <see cref="Painter"/>.</summary>
     public void Paint()
     {
-        Rebuild(Runtime.Time.UnscaledDeltaTime);
+        Rebuild(Runtime.Time.UnscaledDelta);
         var painter = Painter;
         for (var c = 0; c < _canvases.Count; c++)
         {

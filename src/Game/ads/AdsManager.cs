@@ -92,7 +92,7 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
         Schedule(nameof(LoadScene), 6f);
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         Runtime.Application.FocusChanged -= OnApplicationFocus;
         if (Instance == this)

@@ -47,10 +47,10 @@ public sealed class FlightShared : EngineSystem
     public static FlightShared Current => Runtime.Current is { } runtime ? Of(runtime) : _detached ??= new FlightShared();
 
     /// <summary>Real seconds since the game started, unscaled and unpaused.</summary>
-    internal float RealTime => Runtime is null ? 0f : (float)Runtime.Time.RealtimeSinceStartup;
+    internal float RealTime => Runtime is null ? 0f : (float)Runtime.Time.RealSeconds;
 
     /// <summary>Length of one physics step.</summary>
-    internal float StepLength => Runtime is null ? 0.02f : Runtime.Time.FixedDeltaTime;
+    internal float StepLength => Runtime is null ? 0.02f : Runtime.Time.StepLength;
 
     internal Dictionary<string, float> AnyPivots => anyPivots ??= new Dictionary<string, float>(StringComparer.Ordinal);
 }

@@ -48,7 +48,7 @@ public sealed partial class GAircraft
             return;
         }
 
-        var dt = Time.FixedDeltaTime;
+        var dt = Time.StepLength;
         crashAcceleration1HoldTime_count = a > crashAcceleration1Threshold ? crashAcceleration1HoldTime_count + dt : 0f;
         crashAcceleration2HoldTime_count = a > crashAcceleration2Threshold ? crashAcceleration2HoldTime_count + dt : 0f;
         var flipped = Vector3.Dot(Transform.Up, Vector3.UnitY) < crashAccelerationFlippedThreshold;

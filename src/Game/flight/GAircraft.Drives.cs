@@ -87,7 +87,7 @@ public sealed partial class GAircraft
             Output(d, node, e, f, side, position, wind);
         }
 
-        d.drive_shaft += d.drive_rpm / 60f * Time.FixedDeltaTime;
+        d.drive_shaft += d.drive_rpm / 60f * Time.StepLength;
         if (d.drive_shaft > ShaftWrap)
         {
             d.drive_shaft -= ShaftWrap;
@@ -132,7 +132,7 @@ public sealed partial class GAircraft
         {
             var filter = kineticsSurfaceDeltaFilter;
             var pFiltered = (d.lastPosition * (1f - (s * filter))) + (pNow * (filter * s));
-            v = ((pNow - pFiltered) / Time.FixedDeltaTime) - wind;
+            v = ((pNow - pFiltered) / Time.StepLength) - wind;
         }
 
         // The wash is what the surface pass (or the trails) left behind the step before.

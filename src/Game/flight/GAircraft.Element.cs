@@ -119,7 +119,7 @@ public sealed partial class GAircraft
         {
             var filter = kineticsSurfaceDeltaFilter;
             var pFiltered = (pLast * (1f - (s * filter))) + (pNow * (filter * s));
-            v = ((pNow - pFiltered) / Time.FixedDeltaTime) + neg_windspeed;
+            v = ((pNow - pFiltered) / Time.StepLength) + neg_windspeed;
         }
 
         tmp_propWashFactor = e.propWashFactor;

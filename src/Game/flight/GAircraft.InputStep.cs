@@ -33,7 +33,7 @@ public sealed partial class GAircraft
         kThrottle_ntr = OnOff(inputThrottleNitroSource, KeyHeld(inputThrottleKeyForNitro), Axis(inputThrottleNitroSourceVelaAxis), throttleExp, kThrottle_ntr);
         kThrottle_rev = OnOff(inputThrottleReverseSource, KeyHeld(inputThrottleKeyForReverse), Axis(inputThrottleReverseSourceVelaAxis), throttleExp, kThrottle_rev);
         ProcessThrottle();
-        ProcessNitro(Time.FixedDeltaTime);
+        ProcessNitro(Time.StepLength);
 
         inputElevator_internal = KeyDriven(inputElevatorSource, inputElevator_internal, sPressed, wPressed, inputElevatorKeySmoothFilter);
         inputElevator_output = AxisOutput(inputElevatorSource, inputElevator_internal, inputElevatorTrim, Axis(inputElevatorSourceVelaAxis),

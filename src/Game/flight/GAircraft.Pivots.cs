@@ -47,7 +47,7 @@ public sealed partial class GAircraft
     {
         ProcessGauges();
         var position = Transform.Position;
-        speed = (speed * (1f - speed_filter)) + (Vector3.Distance(position, speed_lastPosition) / Time.FixedDeltaTime * speed_filter);
+        speed = (speed * (1f - speed_filter)) + (Vector3.Distance(position, speed_lastPosition) / Time.StepLength * speed_filter);
         speed_lastPosition = position;
         for (var i = 0; i < surfacepivots_count; i++)
         {
@@ -63,7 +63,7 @@ public sealed partial class GAircraft
     private void ProcessGauges()
     {
         var s = globalSimulationScale;
-        var dt = Time.FixedDeltaTime;
+        var dt = Time.StepLength;
         var altitude = Transform.Position.Y + height;
         if (gaugesAltimeterGenerate)
         {

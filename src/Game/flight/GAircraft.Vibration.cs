@@ -25,8 +25,8 @@ public sealed partial class GAircraft
     /// <summary>The current shake vector; it moves on at most once per physics step length of real time.</summary>
     public Vector3 vibrationGet()
     {
-        var now = (float)Time.RealtimeSinceStartup;
-        if (now > vibrationLastTime + Time.FixedDeltaTime)
+        var now = (float)Time.RealSeconds;
+        if (now > vibrationLastTime + Time.StepLength)
         {
             if (vibrationTime > 0f && vibrationDuration != 0f)
             {

@@ -20,7 +20,7 @@ public sealed partial class GAircraft
     public float vibratorsRndValidFor;
 
     /// <summary>The random vibrator <paramref name="vibratorid"/> over one physics step.</summary>
-    public float vibration(int vibratorid) => vibration(vibratorid, Time.FixedDeltaTime);
+    public float vibration(int vibratorid) => vibration(vibratorid, Time.StepLength);
 
     /// <summary>The random vibrator <paramref name="vibratorid"/> advanced by <paramref name="deltaTime"/>; ids out of range give 0.</summary>
     public float vibration(int vibratorid, float deltaTime)

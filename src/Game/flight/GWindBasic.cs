@@ -46,7 +46,7 @@ public class GWindBasic : Component, GWindInterface, IPhysicsStep
 
     void IPhysicsStep.PhysicsStep()
     {
-        _gustT += Time.FixedDeltaTime;
+        _gustT += Time.StepLength;
         FlightShared.Of(Runtime).globalWindSpeed = Transform.Forward * calcWindForce();
     }
 

@@ -74,7 +74,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         BindTo(Runtime);
         applicationIsQuitting = true;

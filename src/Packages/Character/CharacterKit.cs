@@ -149,7 +149,7 @@ public static class CharacterKit
         var holder = new SceneObject(runtime, "Player Camera");
         if (withRenderCamera)
         {
-            holder.Tag = Camera.MainCameraTag;
+            holder.Tag = Camera.PrimaryCameraTag;
             holder.Add<Camera>();
         }
 

@@ -98,7 +98,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    protected override void OnDisable() => Release();
+    protected override void OnDeactivate() => Release();
 
     private void Follow(Vector2 pointer)
     {

@@ -32,7 +32,7 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
         Write();
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         _fingers = 0;
         if (!Runtime.IsShuttingDown)

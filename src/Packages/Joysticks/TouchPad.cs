@@ -82,7 +82,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    protected override void OnDisable() => Release();
+    protected override void OnDeactivate() => Release();
 
     private void Release()
     {

@@ -12,7 +12,7 @@ public sealed class MapFeature : Component
 
     public Color Color { get; set; } = new(0.35f, 0.35f, 0.4f);
 
-    protected override void OnEnable() => Runtime.Map.Add(this);
+    protected override void OnActivate() => Runtime.Map.Add(this);
 
-    protected override void OnDisable() => Runtime.Map.Remove(this);
+    protected override void OnDeactivate() => Runtime.Map.Remove(this);
 }

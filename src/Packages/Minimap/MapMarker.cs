@@ -23,7 +23,7 @@ public sealed class MapMarker : Component
     /// <summary>Keeps the icon on the map's edge, pointing the way, when the object lies beyond the map.</summary>
     public bool ClampToEdge { get; set; } = true;
 
-    protected override void OnEnable() => Runtime.Map.Add(this);
+    protected override void OnActivate() => Runtime.Map.Add(this);
 
-    protected override void OnDisable() => Runtime.Map.Remove(this);
+    protected override void OnDeactivate() => Runtime.Map.Remove(this);
 }

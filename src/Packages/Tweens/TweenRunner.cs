@@ -67,7 +67,7 @@ public sealed class TweenRunner : EngineSystem
             var tween = _tweens[i];
             try
             {
-                tween.Advance(tween.UsesRealTime ? time.UnscaledDeltaTime : time.DeltaTime);
+                tween.Advance(tween.UsesRealTime ? time.UnscaledDelta : time.Delta);
             }
             catch (Exception e)
             {

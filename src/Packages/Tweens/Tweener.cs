@@ -15,10 +15,10 @@ public static class Tweener
     private static readonly Func<Vector3, Vector3, float, Vector3> s_vector3 = Vector3.Lerp;
     private static readonly Func<Vector2, Vector2, float, Vector2> s_vector2 = Vector2.Lerp;
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> s_rotation = Quaternion.Slerp;
-    private static readonly Func<float, float, float, float> s_float = Mathx.LerpUnclamped;
+    private static readonly Func<float, float, float, float> s_float = Mathx.LerpExtended;
     private static readonly Func<Color, Color, float, Color> s_color = static (a, b, t) => new Color(
-        Mathx.LerpUnclamped(a.R, b.R, t), Mathx.LerpUnclamped(a.G, b.G, t), Mathx.LerpUnclamped(a.B, b.B, t),
-        Mathx.LerpUnclamped(a.A, b.A, t));
+        Mathx.LerpExtended(a.R, b.R, t), Mathx.LerpExtended(a.G, b.G, t), Mathx.LerpExtended(a.B, b.B, t),
+        Mathx.LerpExtended(a.A, b.A, t));
 
     /// <summary>Moves a node to a world position.</summary>
     public static Tween Move(Transform node, Vector3 to, float seconds) =>

@@ -29,7 +29,7 @@ internal class Recorder : Component, IUpdate, IPhysicsStep, IPostUpdate
 
     protected override void OnCreate() => Journal.Add(Label + ":Create");
 
-    protected override void OnEnable() => Journal.Add(Label + ":Enable");
+    protected override void OnActivate() => Journal.Add(Label + ":Enable");
 
     protected override void OnStart()
     {
@@ -37,9 +37,9 @@ internal class Recorder : Component, IUpdate, IPhysicsStep, IPostUpdate
         OnStartAction?.Invoke(this);
     }
 
-    protected override void OnDisable() => Journal.Add(Label + ":Disable");
+    protected override void OnDeactivate() => Journal.Add(Label + ":Disable");
 
-    protected override void OnDestroy() => Journal.Add(Label + ":Destroy");
+    protected override void OnRemove() => Journal.Add(Label + ":Destroy");
 
     public void Ping() => Journal.Add(Label + ":Ping");
 }

@@ -56,7 +56,7 @@ public class MathTests
     public static TheoryData<string, float, float> ScalarCases => new()
     {
         { "Lerp clamps", Mathx.Lerp(0, 10, 1.5f), 10f },
-        { "LerpUnclamped", Mathx.LerpUnclamped(0, 10, 1.5f), 15f },
+        { "LerpExtended", Mathx.LerpExtended(0, 10, 1.5f), 15f },
         { "InverseLerp", Mathx.InverseLerp(10, 20, 15), 0.5f },
         { "InverseLerp of equal ends", Mathx.InverseLerp(3, 3, 7), 0f },
         { "MoveTowards stops at target", Mathx.MoveTowards(0, 1, 5), 1f },
@@ -85,7 +85,7 @@ public class MathTests
         var velocity = 0f;
         for (var i = 0; i < 200; i++)
         {
-            value = Mathx.SmoothDamp(value, 10f, ref velocity, 0.3f, 0.02f);
+            value = Mathx.SmoothApproach(value, 10f, ref velocity, 0.3f, 0.02f);
             Assert.True(value <= 10f);
         }
 

@@ -58,10 +58,10 @@ public class RigidBodyTests
         var lifted = scene.Ball(new Vector3(-3f, 0f, 0f), name: "lifted");
         foreach (var body in new[] { near, middle, outside })
         {
-            body.AddExplosionForce(10f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+            body.AddBlastForce(10f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
         }
 
-        lifted.AddExplosionForce(10f, Vector3.Zero, 10f, upwardsModifier: 3f, ForceMode.Impulse);
+        lifted.AddBlastForce(10f, Vector3.Zero, 10f, upwardsModifier: 3f, ForceMode.Impulse);
         scene.Steps(1);
 
         Assert.Equal(new Vector3(8f, 0f, 0f), Round(near.Velocity));

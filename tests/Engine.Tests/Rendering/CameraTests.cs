@@ -102,11 +102,11 @@ public sealed class CameraTests
         high.Depth = 5f;
         var low = MakeCamera(host, Vector3.Zero, Quaternion.Identity);
         low.Depth = -1f;
-        Assert.Same(low, Camera.Main(host.Runtime));
-        high.SceneObject.Tag = Camera.MainCameraTag;
-        Assert.Same(high, Camera.Main(host.Runtime));
+        Assert.Same(low, Camera.Primary(host.Runtime));
+        high.SceneObject.Tag = Camera.PrimaryCameraTag;
+        Assert.Same(high, Camera.Primary(host.Runtime));
         high.Enabled = false;
-        Assert.Same(low, Camera.Main(host.Runtime));
+        Assert.Same(low, Camera.Primary(host.Runtime));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -19,7 +19,7 @@ public class TimeAndSchedulingTests
         public void Update()
         {
             Updates++;
-            LastDelta = Time.DeltaTime;
+            LastDelta = Time.Delta;
         }
     }
 
@@ -198,8 +198,8 @@ public class TimeAndSchedulingTests
         var stepper = host.Create<Stepper>();
         host.Step();
         var clock = host.Runtime.Time;
-        Assert.Equal(clock.MaximumDeltaTime, clock.UnscaledDeltaTime, 5);
-        Assert.Equal(5.0, clock.RealtimeSinceStartup, 5);
+        Assert.Equal(clock.MaxDelta, clock.UnscaledDelta, 5);
+        Assert.Equal(5.0, clock.RealSeconds, 5);
         Assert.Equal(1, clock.FrameCount);
         Assert.Equal(16, stepper.PhysicsSteps);
     }

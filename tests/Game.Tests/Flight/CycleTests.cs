@@ -73,7 +73,7 @@ public class CycleTests
         var (host, a, body) = Plane(withDrive: false);
         using var _ = host;
         host.Step(5);
-        var pausedAt = (float)host.Runtime.Time.RealtimeSinceStartup;
+        var pausedAt = (float)host.Runtime.Time.RealSeconds;
         GAircraft.isPhysicsPaused = true;
         Assert.True(a.checkPausedStatus());
         Assert.True(body.IsKinematic && a.wasPaused);

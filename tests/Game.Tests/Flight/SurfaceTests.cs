@@ -155,7 +155,7 @@ public class SurfaceTests
     {
         using var f = new OneElement("plate_surface_");
         f.Aircraft.kineticsSurfaceMethod = GAircraft.TSurfaceMethod.deltaFilteredWithPropwash;
-        f.Root.Transform.Position = new Vector3(0f, 0f, 30f * f.Host.Runtime.Time.FixedDeltaTime);
+        f.Root.Transform.Position = new Vector3(0f, 0f, 30f * f.Host.Runtime.Time.StepLength);
         var e = f.Fly(Vector3.Zero);
         Assert.Equal(0.1f * 900f * 0.4f * K, e.lift.Y, 1);
         e = f.Fly(Vector3.Zero); // standing still since: no airflow

@@ -50,7 +50,7 @@ public sealed class TrainerPilot : Component, IPhysicsStep
 
     void IPhysicsStep.PhysicsStep()
     {
-        var dt = Time.FixedDeltaTime;
+        var dt = Time.StepLength;
         PhaseTime += dt;
         var body = Aircraft.body!;
         var v = body.Velocity;
@@ -64,9 +64,9 @@ public sealed class TrainerPilot : Component, IPhysicsStep
         var heading = Heading;
         Turned += DeltaAngle(LastHeading, heading);
         LastHeading = heading;
-        if (Trace.Count == 0 || Time.FixedTime - Trace[^1].Time >= 5f - 1e-3f)
+        if (Trace.Count == 0 || Time.StepTime - Trace[^1].Time >= 5f - 1e-3f)
         {
-            Trace.Add((Time.FixedTime, Airspeed, Altitude, Bank, Current));
+            Trace.Add((Time.StepTime, Airspeed, Altitude, Bank, Current));
         }
 
         Controls.Held.Clear();
@@ -129,7 +129,7 @@ public sealed class TrainerPilot : Component, IPhysicsStep
             case Phase.Approach:
             {
                 // One tap of the toggle: held longer, the latch would flip back.
-                if (PhaseTime <= Time.FixedDeltaTime * 1.5f)
+                if (PhaseTime <= Time.StepLength * 1.5f)
                 {
                     Controls.Held.Add(Aircraft.inputFlapsKeyForToggle);
                 }

@@ -45,7 +45,7 @@ public class WindTests
         host.Step(1);
         GWindBasic.blowSet(Vector3.Zero, 10f, 2f, 1f, 1.5f);
         host.Step(50); // 1 s of real time
-        var now = (float)host.Runtime.Time.RealtimeSinceStartup;
+        var now = (float)host.Runtime.Time.RealSeconds;
         var first = GWindBasic.windAt(new Vector3(0f, 4f, 0f));
         var r = (2f - now) / 2f; // setting a blow leaves its last update time alone (0 here)
         Assert.Equal(10f * r * MathF.Cos(r) / 2f, first.Y, 2); // amount × 4^(1 − 1.5)

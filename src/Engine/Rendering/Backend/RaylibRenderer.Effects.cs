@@ -156,7 +156,7 @@ public sealed partial class RaylibRenderer
     private void DrawOverlay(RenderSystem system)
     {
         var runtime = system.Runtime;
-        var frame = runtime.Time.UnscaledDeltaTime * 1000f;
+        var frame = runtime.Time.UnscaledDelta * 1000f;
         var counts = runtime.CallbackCounts;
         Raylib.DrawRectangle(8, 8, 430, 96, new Raylib_cs.Color(0, 0, 0, 160));
         // Debug text only: these strings are made while the overlay is shown.

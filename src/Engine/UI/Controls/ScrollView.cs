@@ -179,7 +179,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var dt = Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDelta;
         var offset = CalculateOffset(Vector2.Zero);
         var position = Content.AnchoredPosition;
         if (!_dragging && (offset != Vector2.Zero || Velocity != Vector2.Zero) && dt > 0f)
@@ -192,7 +192,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
                 var o = axis == 0 ? offset.X : offset.Y;
                 if (MovementType == ScrollMovement.Elastic && o != 0f)
                 {
-                    p = Mathx.SmoothDamp(p, p + o, ref v, Elasticity, dt);
+                    p = Mathx.SmoothApproach(p, p + o, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1f)
                     {
                         v = 0f;
@@ -255,7 +255,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         return bar;
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         _dragging = false;
         Velocity = Vector2.Zero;

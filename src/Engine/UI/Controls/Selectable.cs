@@ -152,9 +152,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Shows the pressed look briefly, as a keyboard or gamepad press does.</summary>
     protected void FlashPressed() => _flashSeconds = Math.Max(Colors.FadeDuration, 0.1f);
 
-    protected override void OnEnable() => Runtime.UI.AddSelectable(this);
+    protected override void OnActivate() => Runtime.UI.AddSelectable(this);
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         _pressCount = 0;
         _hoverCount = 0;

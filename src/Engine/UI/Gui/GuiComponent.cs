@@ -10,7 +10,7 @@ public abstract class GuiComponent : Component
 
     internal void RunGui(ImmediateGui gui) => DrawGui(gui);
 
-    protected override void OnEnable() => Runtime.UI.AddGui(this);
+    protected override void OnActivate() => Runtime.UI.AddGui(this);
 
-    protected override void OnDisable() => Runtime.UI.RemoveGui(this);
+    protected override void OnDeactivate() => Runtime.UI.RemoveGui(this);
 }

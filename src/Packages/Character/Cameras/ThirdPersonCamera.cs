@@ -102,7 +102,7 @@ public sealed class ThirdPersonCamera : Component, IPostUpdate
         Place(1f);
     }
 
-    protected override void OnEnable()
+    protected override void OnActivate()
     {
         // The view this camera drives goes on and off with it, so another camera can take over.
         _view ??= Get<Camera>();
@@ -120,7 +120,7 @@ public sealed class ThirdPersonCamera : Component, IPostUpdate
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         if (_view is not null)
         {
@@ -143,7 +143,7 @@ public sealed class ThirdPersonCamera : Component, IPostUpdate
     {
         if (Target is not null)
         {
-            Place(Time.UnscaledDeltaTime);
+            Place(Time.UnscaledDelta);
         }
     }
 

@@ -88,7 +88,7 @@ public sealed class CharacterHealth : Component, IDamageable, IUpdate
     {
         Pool.RegenerationRate = RegenerationRate;
         Pool.RegenerationDelay = RegenerationDelay;
-        Pool.Tick(Time.DeltaTime);
+        Pool.Tick(Time.Delta);
     }
 
     private HealthPool CreatePool() => new(_maxHealth)

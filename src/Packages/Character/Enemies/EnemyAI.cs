@@ -92,7 +92,7 @@ public sealed partial class EnemyAI : Component, IUpdate
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         if (_health is not null)
         {
@@ -108,7 +108,7 @@ public sealed partial class EnemyAI : Component, IUpdate
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         if (dt <= 0f)
         {
             return;

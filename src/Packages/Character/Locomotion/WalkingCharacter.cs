@@ -93,7 +93,7 @@ public sealed class WalkingCharacter : Component, IUpdate, IPhysicsStep
         _lastPosition = Transform.Position;
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         _wanted = Vector3.Zero;
         MeasuredSpeed = 0f;
@@ -111,14 +111,14 @@ public sealed class WalkingCharacter : Component, IUpdate, IPhysicsStep
 
         // What the last step made of the body's motion, contacts included, before this step's wish.
         MeasuredSpeed = new Vector2(body.Velocity.X, body.Velocity.Z).Length();
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         Drive(body, dt);
         Turn(dt);
     }
 
     void IUpdate.Update()
     {
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         if (dt <= 0f)
         {
             return;

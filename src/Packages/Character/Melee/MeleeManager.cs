@@ -110,7 +110,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
         HitBox(MeleeLimb.RightLeg);
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         if (_health is not null)
         {
@@ -118,11 +118,11 @@ public sealed class MeleeManager : Component, IPhysicsStep
         }
     }
 
-    protected override void OnDisable() => CloseWindow();
+    protected override void OnDeactivate() => CloseWindow();
 
     void IPhysicsStep.PhysicsStep()
     {
-        Apply(Combo.Tick(Time.DeltaTime));
+        Apply(Combo.Tick(Time.Delta));
         if (_live is not null)
         {
             Sweep(_live);

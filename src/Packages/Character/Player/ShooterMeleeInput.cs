@@ -70,7 +70,7 @@ public sealed class ShooterMeleeInput : Component, IUpdate
             return;
         }
 
-        var commands = Reader.Read(Runtime.Input, Time.UnscaledDeltaTime);
+        var commands = Reader.Read(Runtime.Input, Time.UnscaledDelta);
         Commands = commands;
         if (Camera is { IsLive: true } camera)
         {

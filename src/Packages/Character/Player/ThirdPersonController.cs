@@ -192,7 +192,7 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         if (_health is not null)
         {
@@ -200,7 +200,7 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivate()
     {
         _moveDirection = Vector3.Zero;
         _moveAmount = 0f;
@@ -214,7 +214,7 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         var now = Time.GameTime;
         var velocity = _body.Velocity;
         var wasGrounded = IsGrounded;

@@ -86,7 +86,7 @@ public sealed class Projectile : Component, IPhysicsStep
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         _age += dt;
         if (_body is null)
         {

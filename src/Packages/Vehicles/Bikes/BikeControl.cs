@@ -145,7 +145,7 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         if (InputSource is not null)
         {
             Input = InputSource.NextInput(dt);

@@ -92,7 +92,7 @@ public sealed class VehicleCamera : Component, IPostUpdate
         Angle = angle;
     }
 
-    protected override void OnEnable() => _rig.Cut();
+    protected override void OnActivate() => _rig.Cut();
 
     protected override void OnStart()
     {
@@ -133,7 +133,7 @@ public sealed class VehicleCamera : Component, IPostUpdate
         }
 
         var lookBack = LookBack || input.KeyHeld(LookBackKey);
-        _rig.Update(_target.Position, _target.Forward, CameraType, lookBack, Time.DeltaTime, Obstruction);
+        _rig.Update(_target.Position, _target.Forward, CameraType, lookBack, Time.Delta, Obstruction);
         Transform.SetPositionAndRotation(_rig.Position, _rig.Rotation);
     }
 }

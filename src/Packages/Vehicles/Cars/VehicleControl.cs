@@ -134,7 +134,7 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         if (InputSource is not null)
         {
             Input = InputSource.NextInput(dt);

@@ -83,7 +83,7 @@ public sealed class ControlManager : Component, IUpdate
         _helicopterDown = false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemove()
     {
         if (_instance == this)
         {

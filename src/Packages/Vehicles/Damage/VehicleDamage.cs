@@ -92,7 +92,7 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
     {
         if (Condition == DamageState.Burning)
         {
-            TakeDamage(BurnRate * Time.DeltaTime);
+            TakeDamage(BurnRate * Time.Delta);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class VehicleDamage : Component, IUpdate, IContactListener
         foreach (var collider in _near)
         {
             var body = collider.AttachedRigidBody;
-            body?.AddExplosionForce(ExplosionForce * (body.Mass / 1000f), centre, ExplosionRadius, 1f, ForceMode.Impulse);
+            body?.AddBlastForce(ExplosionForce * (body.Mass / 1000f), centre, ExplosionRadius, 1f, ForceMode.Impulse);
             if (collider.FindAbove<VehicleDamage>() is { } other && other != this)
             {
                 var falloff = 1f - Mathx.Clamp01(Vector3.Distance(other.Transform.Position, centre) / ExplosionRadius);

@@ -124,9 +124,9 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     protected override void OnCreate() => Drive = Get<IVehicleDrive>();
 
-    protected override void OnEnable() => Runtime.Traffic.Add(this);
+    protected override void OnActivate() => Runtime.Traffic.Add(this);
 
-    protected override void OnDisable() => Runtime.Traffic.Remove(this);
+    protected override void OnDeactivate() => Runtime.Traffic.Remove(this);
 
     protected override void OnStart()
     {

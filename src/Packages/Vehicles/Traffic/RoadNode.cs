@@ -57,9 +57,9 @@ public sealed class RoadNode : Component
     /// <summary>Overrides where <see cref="ViewBounds"/> comes from.</summary>
     public Func<RoadNode, Bounds>? BoundsSource { get; set; }
 
-    protected override void OnEnable() => Runtime.Traffic.AddNode(this);
+    protected override void OnActivate() => Runtime.Traffic.AddNode(this);
 
-    protected override void OnDisable() => Runtime.Traffic.RemoveNode(this);
+    protected override void OnDeactivate() => Runtime.Traffic.RemoveNode(this);
 
     /// <summary>Links <paramref name="from"/> → <paramref name="to"/> as next and previous.</summary>
     public static void Link(RoadNode from, RoadNode to)
