@@ -136,7 +136,7 @@ public sealed partial class Runtime : IDisposable
         return created;
     }
 
-    /// <summary>The shared <typeparamref name="T"/> of the current runtime, or null when none is current or it has none yet.</summary>
+    /// <summary>The shared <typeparamref name="T"/> of the current runtime (made on first use), or null when no runtime is current.</summary>
     public static T? CurrentShared<T>() where T : class, new() => Current?.Shared<T>();
 
     public T RequireSystem<T>() where T : EngineSystem =>

@@ -19,7 +19,8 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
     public const string TestRewardedInterstitialUnit = "test/rewarded-interstitial";
     public const string TestAppOpenUnit = "test/app-open";
 
-    public static AdsManager? Instance;
+    /// <summary>The current runtime's ads manager (the first one created and not destroyed); null when there is none.</summary>
+    public static AdsManager? Instance => Runtime.CurrentShared<Kept>()?.Manager is { IsDestroyed: false } manager ? manager : null;
 
     // Configuration, set by content.
     public string bannerIdLow = "";
@@ -67,9 +68,10 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
+        var kept = Runtime.Shared<Kept>();
+        if (kept.Manager is null || kept.Manager.IsDestroyed)
         {
-            Instance = this;
+            kept.Manager = this;
             Runtime.Scenes.MakePersistent(SceneObject);
         }
 
@@ -95,9 +97,10 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
     protected override void OnRemove()
     {
         Runtime.Application.FocusChanged -= OnApplicationFocus;
-        if (Instance == this)
+        var kept = Runtime.Shared<Kept>();
+        if (kept.Manager == this)
         {
-            Instance = null;
+            kept.Manager = null;
         }
     }
 
@@ -259,5 +262,11 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
             Runtime.Log.Info("Here");
             ShowAppOpenAd();
         }
+    }
+
+    // The manager kept across scene loads, one per runtime.
+    private sealed class Kept
+    {
+        public AdsManager? Manager;
     }
 }

@@ -9,9 +9,6 @@ namespace MetroBlitz.Flight;
 /// </summary>
 public sealed class FlightShared : EngineSystem
 {
-    [ThreadStatic]
-    private static FlightShared? _detached;
-
     /// <summary>Named values of <see cref="GPivot.setAnyPivot"/>; a name never set reads 0.</summary>
     internal Dictionary<string, float>? anyPivots;
 
@@ -43,8 +40,11 @@ public sealed class FlightShared : EngineSystem
     public static FlightShared Of(Runtime runtime) =>
         runtime.GetSystem<FlightShared>() ?? runtime.AddSystem(new FlightShared());
 
-    /// <summary>The state of the current runtime; code called with no runtime at all gets a per-thread table.</summary>
-    public static FlightShared Current => Runtime.Current is { } runtime ? Of(runtime) : _detached ??= new FlightShared();
+    /// <summary>
+    /// The state of the current runtime. With no runtime current there is no game to share with:
+    /// each call gets a fresh table of defaults, so nothing written then outlives the call or leaks into a later game.
+    /// </summary>
+    public static FlightShared Current => Runtime.Current is { } runtime ? Of(runtime) : new FlightShared();
 
     /// <summary>Real seconds since the game started, unscaled and unpaused.</summary>
     internal float RealTime => Runtime is null ? 0f : (float)Runtime.Time.RealSeconds;

@@ -3,7 +3,8 @@ namespace MetroBlitz.Game;
 /// <summary>
 /// Game-wide counters kept in the preference store (store cash, selected player, play time, kill
 /// totals), each with a change event so that screens can show live values. Nothing is cached in
-/// memory but the subscriber lists; subscribers unsubscribe before they are destroyed.
+/// memory but the subscriber lists, and those belong to the current runtime: a subscriber hears only
+/// the game it subscribed in, and goes with that game's runtime even if it never unsubscribes.
 /// </summary>
 public sealed class EventHandlers : Component
 {
@@ -26,15 +27,65 @@ public sealed class EventHandlers : Component
     /// <summary>The store balance a new player starts with.</summary>
     public const int StartingTotalCash = 600;
 
-    public static event PlayerTotalCash? OnCashUpdated;
+    public static event PlayerTotalCash? OnCashUpdated
+    {
+        add => Subscribe().CashUpdated += value;
+        remove
+        {
+            if (Subscribers() is { } lists)
+            {
+                lists.CashUpdated -= value;
+            }
+        }
+    }
 
-    public static event PlayerSelected? OnPlayerChanged;
+    public static event PlayerSelected? OnPlayerChanged
+    {
+        add => Subscribe().PlayerChanged += value;
+        remove
+        {
+            if (Subscribers() is { } lists)
+            {
+                lists.PlayerChanged -= value;
+            }
+        }
+    }
 
-    public static event PlayerGameTime? OnGameTimeUpdated;
+    public static event PlayerGameTime? OnGameTimeUpdated
+    {
+        add => Subscribe().GameTimeUpdated += value;
+        remove
+        {
+            if (Subscribers() is { } lists)
+            {
+                lists.GameTimeUpdated -= value;
+            }
+        }
+    }
 
-    public static event PlayerKillsCivilians? OnKillsUpdatedCivilians;
+    public static event PlayerKillsCivilians? OnKillsUpdatedCivilians
+    {
+        add => Subscribe().CivilianKillsUpdated += value;
+        remove
+        {
+            if (Subscribers() is { } lists)
+            {
+                lists.CivilianKillsUpdated -= value;
+            }
+        }
+    }
 
-    public static event PlayerKillsCGangster? OnKillsUpdatedGangster;
+    public static event PlayerKillsCGangster? OnKillsUpdatedGangster
+    {
+        add => Subscribe().GangsterKillsUpdated += value;
+        remove
+        {
+            if (Subscribers() is { } lists)
+            {
+                lists.GangsterKillsUpdated -= value;
+            }
+        }
+    }
 
     /// <summary>Adds <paramref name="Value"/> to the store balance, which never goes below 0.</summary>
     public static void updateCash(int Value)
@@ -46,7 +97,7 @@ public sealed class EventHandlers : Component
             store.SetInt(TotalCashKey, 0);
         }
 
-        OnCashUpdated?.Invoke(getTotalCash());
+        Subscribers()?.CashUpdated?.Invoke(getTotalCash());
     }
 
     /// <summary>The store balance; a store that never had one is given the starting 600 first.</summary>
@@ -64,7 +115,7 @@ public sealed class EventHandlers : Component
     public static void updatePlayer(string playerName)
     {
         GamePreferences.Store.SetString(SelectedPlayerKey, playerName);
-        OnPlayerChanged?.Invoke(getPlayerSelected());
+        Subscribers()?.PlayerChanged?.Invoke(getPlayerSelected());
     }
 
     public static string getPlayerSelected() => GamePreferences.Store.GetString(SelectedPlayerKey, "");
@@ -72,7 +123,7 @@ public sealed class EventHandlers : Component
     public static void UpdateGameTime(float time)
     {
         GamePreferences.Store.SetFloat(GameTimeKey, getGameTime() + time);
-        OnGameTimeUpdated?.Invoke(getGameTime());
+        Subscribers()?.GameTimeUpdated?.Invoke(getGameTime());
     }
 
     public static float getGameTime()
@@ -90,7 +141,7 @@ public sealed class EventHandlers : Component
     public static void UpdateCivilianKills(int kill)
     {
         GamePreferences.Store.SetInt(CivilianKillsKey, getCiviliansKills() + kill);
-        OnKillsUpdatedCivilians?.Invoke(getCiviliansKills());
+        Subscribers()?.CivilianKillsUpdated?.Invoke(getCiviliansKills());
     }
 
     public static int getCiviliansKills() => SeededCount(CivilianKillsKey);
@@ -98,7 +149,7 @@ public sealed class EventHandlers : Component
     public static void UpdateGangsterKills(int kill)
     {
         GamePreferences.Store.SetInt(GangsterKillsKey, getGangsterKills() + kill);
-        OnKillsUpdatedGangster?.Invoke(getGangsterKills());
+        Subscribers()?.GangsterKillsUpdated?.Invoke(getGangsterKills());
     }
 
     public static int getGangsterKills() => SeededCount(GangsterKillsKey);
@@ -113,5 +164,26 @@ public sealed class EventHandlers : Component
 
         store.SetInt(key, 0);
         return 0;
+    }
+
+    private static Listeners Subscribe() =>
+        Subscribers() ?? throw new InvalidOperationException("The game's counters are subscribed to while no runtime is current.");
+
+    // Null with no runtime current. A runtime stops being current as its teardown begins, so a
+    // subscriber that unsubscribes while it is destroyed with its game finds nothing left to leave.
+    private static Listeners? Subscribers() => Runtime.CurrentShared<Listeners>();
+
+    // The subscriber lists of one runtime.
+    private sealed class Listeners
+    {
+        public PlayerTotalCash? CashUpdated;
+
+        public PlayerSelected? PlayerChanged;
+
+        public PlayerGameTime? GameTimeUpdated;
+
+        public PlayerKillsCivilians? CivilianKillsUpdated;
+
+        public PlayerKillsCGangster? GangsterKillsUpdated;
     }
 }

@@ -8,7 +8,13 @@ namespace MetroBlitz.Game;
 /// </summary>
 public sealed class GameConfigurationLoot : Component
 {
-    public static GameConfiguration? instance;
+    /// <summary>The current runtime's services object; null when no runtime is current or none was created yet.</summary>
+    public static GameConfiguration? instance
+    {
+        get => Runtime.CurrentShared<Kept>()?.Configuration;
+        set => (Runtime.Current ?? throw new InvalidOperationException("The game's services object is set while no runtime is current."))
+            .Shared<Kept>().Configuration = value;
+    }
 
     public static readonly string radarKey = "radar";
     public static readonly string pistolKey = "pistol";
@@ -77,7 +83,8 @@ public sealed class GameConfigurationLoot : Component
     protected override void OnCreate()
     {
         var own = Get<GameConfiguration>();
-        if (instance is not null && !instance.IsDestroyed && instance != own)
+        var kept = Runtime.Shared<Kept>();
+        if (kept.Configuration is { IsDestroyed: false } first && first != own)
         {
             // A later scene brought its own copy of the services object: remove it (with its
             // GameConfiguration) and still write the per-start keys below.
@@ -85,7 +92,7 @@ public sealed class GameConfigurationLoot : Component
         }
         else
         {
-            instance = own;
+            kept.Configuration = own;
             Runtime.Scenes.MakePersistent(SceneObject);
         }
 
@@ -103,5 +110,11 @@ public sealed class GameConfigurationLoot : Component
         }
 
         store.SetInt(selectedLevelKey, 1);
+    }
+
+    // The services object kept across scene loads, one per runtime.
+    private sealed class Kept
+    {
+        public GameConfiguration? Configuration;
     }
 }

@@ -3,14 +3,8 @@ using Kiln.Testing;
 
 namespace Kiln.Engine.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests
 {
-    private readonly List<string> _journal = [];
-
-    public LifecycleTests() => Recorder.SharedJournal = _journal;
-
-    public void Dispose() => Recorder.SharedJournal = null;
-
     private Recorder Add(TestHost host, string name, SceneObject? parent = null)
     {
         return host.Create(name, parent).Add<Recorder>();
@@ -20,17 +14,19 @@ public sealed class LifecycleTests : IDisposable
     public void A_frame_runs_create_enable_start_then_physics_update_and_late_update_in_order()
     {
         using var host = new TestHost { FrameSeconds = 0.02f };
-        _journal.Clear();
+        var journal = Recorder.JournalOf(host.Runtime);
+        journal.Clear();
         Add(host, "a");
         host.Step();
 
-        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:PhysicsStep", "a:Update", "a:PostUpdate"], _journal);
+        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:PhysicsStep", "a:Update", "a:PostUpdate"], journal);
     }
 
     [Fact]
     public void Objects_of_a_loading_scene_are_all_created_before_any_starts()
     {
         using var host = new TestHost();
+        var journal = Recorder.JournalOf(host.Runtime);
         host.Runtime.Scenes.BuildList = new Kiln.Scenes.BuildList([
             new Kiln.Scenes.SceneDefinition("two", Kiln.Scenes.SceneBuilder.From(r =>
             {
@@ -42,15 +38,16 @@ public sealed class LifecycleTests : IDisposable
         ]);
 
         Assert.True(host.Runtime.Scenes.Load("two"));
-        Assert.Equal(["first:Create", "second:Create", "first:Enable", "second:Enable"], _journal);
+        Assert.Equal(["first:Create", "second:Create", "first:Enable", "second:Enable"], journal);
         host.Step();
-        Assert.Equal(["first:Start", "second:Start"], _journal.Skip(4).Take(2));
+        Assert.Equal(["first:Start", "second:Start"], journal.Skip(4).Take(2));
     }
 
     [Fact]
     public void An_object_created_during_update_starts_next_frame_before_its_first_update()
     {
         using var host = new TestHost { FrameSeconds = 0.01f };
+        var journal = Recorder.JournalOf(host.Runtime);
         var spawner = Add(host, "spawner");
         spawner.OnUpdateAction = self =>
         {
@@ -60,10 +57,10 @@ public sealed class LifecycleTests : IDisposable
             }
         };
         host.Step(2);
-        _journal.Clear();
+        journal.Clear();
         host.Step();
 
-        var child = _journal.Where(e => e.StartsWith("child", StringComparison.Ordinal)).ToList();
+        var child = journal.Where(e => e.StartsWith("child", StringComparison.Ordinal)).ToList();
         Assert.Equal(["child:Start", "child:Update", "child:PostUpdate"], child);
     }
 
@@ -71,13 +68,14 @@ public sealed class LifecycleTests : IDisposable
     public void An_object_destroyed_during_update_gets_no_more_callbacks_and_is_removed_at_frame_end()
     {
         using var host = new TestHost { FrameSeconds = 0.01f };
+        var journal = Recorder.JournalOf(host.Runtime);
         var victim = Add(host, "victim");
         var killer = Add(host, "killer");
         killer.OnUpdateAction = _ => host.Runtime.Destroy(victim.SceneObject);
         host.Step();
 
-        Assert.DoesNotContain("victim:PostUpdate", _journal);
-        Assert.Equal(["victim:Disable", "victim:Destroy"], _journal.Where(e => e is "victim:Disable" or "victim:Destroy"));
+        Assert.DoesNotContain("victim:PostUpdate", journal);
+        Assert.Equal(["victim:Disable", "victim:Destroy"], journal.Where(e => e is "victim:Disable" or "victim:Destroy"));
         Assert.True(victim.SceneObject.IsDestroyed);
         Assert.Null(host.Runtime.Find("victim"));
     }
@@ -86,10 +84,11 @@ public sealed class LifecycleTests : IDisposable
     public void Switching_an_object_off_and_on_disables_and_enables_its_children_without_a_second_start()
     {
         using var host = new TestHost();
+        var journal = Recorder.JournalOf(host.Runtime);
         var parent = Add(host, "parent");
         var child = Add(host, "child", parent.SceneObject);
         host.Step();
-        _journal.Clear();
+        journal.Clear();
 
         parent.SceneObject.Switch(false);
         Assert.False(child.SceneObject.IsLive);
@@ -99,50 +98,53 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Equal(
             ["parent:Disable", "child:Disable", "parent:Enable", "child:Enable", "parent:Update", "child:Update", "parent:PostUpdate", "child:PostUpdate"],
-            _journal.Where(e => !e.EndsWith(":PhysicsStep", StringComparison.Ordinal)));
+            journal.Where(e => !e.EndsWith(":PhysicsStep", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void A_component_on_an_inactive_object_is_created_only_when_the_object_first_becomes_active()
     {
         using var host = new TestHost();
+        var journal = Recorder.JournalOf(host.Runtime);
         var sleeper = host.Create("sleeper");
         sleeper.Switch(false);
         sleeper.Add<Recorder>();
         host.Step(3);
-        Assert.Empty(_journal);
+        Assert.Empty(journal);
 
         sleeper.Switch(true);
         host.Step();
-        Assert.Equal(["sleeper:Create", "sleeper:Enable", "sleeper:Start"], _journal.Take(3));
+        Assert.Equal(["sleeper:Create", "sleeper:Enable", "sleeper:Start"], journal.Take(3));
     }
 
     [Fact]
     public void A_component_disabled_before_its_first_frame_starts_when_enabled_again()
     {
         using var host = new TestHost();
+        var journal = Recorder.JournalOf(host.Runtime);
         var recorder = Add(host, "late");
         recorder.Enabled = false;
         host.Step();
-        Assert.DoesNotContain("late:Start", _journal);
+        Assert.DoesNotContain("late:Start", journal);
 
         recorder.Enabled = true;
         host.Step();
-        Assert.Contains("late:Start", _journal);
-        Assert.Equal(1, _journal.Count(e => e == "late:Start"));
+        Assert.Contains("late:Start", journal);
+        Assert.Equal(1, journal.Count(e => e == "late:Start"));
     }
 
     [Fact]
     public void A_throwing_callback_is_logged_with_the_object_path_and_the_frame_goes_on()
     {
         using var host = new TestHost();
+        var journal = Recorder.JournalOf(host.Runtime);
         var root = host.Create("root");
         var thrower = Add(host, "thrower", root);
         thrower.OnUpdateAction = _ => throw new InvalidOperationException("boom");
         var after = Add(host, "after");
         host.Step();
 
-        Assert.Contains("after:Update", _journal);
+        Assert.Contains("after:Update", journal);
         Assert.True(host.LogLines.Contains(Diagnostics.LogLevel.Error, "root/thrower"));
     }
 

@@ -2,14 +2,19 @@ using Kiln.Core;
 
 namespace Kiln.Engine.Tests.Core;
 
-/// <summary>A component that writes each callback it receives, as "name:Hook", to a shared journal.</summary>
+/// <summary>A component that writes each callback it receives, as "name:Hook", to its runtime's journal unless given its own.</summary>
 internal class Recorder : Component, IUpdate, IPhysicsStep, IPostUpdate
 {
-    /// <summary>Where new recorders write until told otherwise; set by a test before it adds recorders.</summary>
-    [ThreadStatic]
-    public static List<string>? SharedJournal;
+    private List<string>? _journal;
 
-    public List<string> Journal { get; set; } = SharedJournal ?? [];
+    /// <summary>The journal that every recorder of <paramref name="runtime"/> writes to by default.</summary>
+    public static List<string> JournalOf(Runtime runtime) => runtime.Shared<RuntimeJournal>().Lines;
+
+    public List<string> Journal
+    {
+        get => _journal ??= JournalOf(Runtime);
+        set => _journal = value;
+    }
 
     public Action<Recorder>? OnStartAction { get; set; }
 
@@ -42,4 +47,9 @@ internal class Recorder : Component, IUpdate, IPhysicsStep, IPostUpdate
     protected override void OnRemove() => Journal.Add(Label + ":Destroy");
 
     public void Ping() => Journal.Add(Label + ":Ping");
+
+    private sealed class RuntimeJournal
+    {
+        public List<string> Lines { get; } = [];
+    }
 }

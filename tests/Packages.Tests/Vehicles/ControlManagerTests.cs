@@ -75,4 +75,36 @@ public sealed class ControlManagerTests
         host.Step();
         Assert.False(controls.IsOn);
     }
+
+    [Fact]
+    public void Two_runtimes_keep_their_own_manager_and_flags_and_a_disposed_one_leaves_none_behind()
+    {
+        var first = new TestHost();
+        var firstManager = first.Create<ControlManager>("Controls");
+        using var second = new TestHost();
+        var secondManager = second.Create<ControlManager>("Controls");
+        second.Step();
+
+        // A manager writes to its own runtime's flags, whichever runtime is current.
+        Assert.True(firstManager.GetInPressed());
+        firstManager.HelicopterUp(true);
+        Assert.Same(secondManager, ControlManager.Instance);
+        Assert.False(ControlManager.Driving);
+        Assert.False(ControlManager.HelicopterUpHeld);
+
+        first.Runtime.MakeCurrent();
+        Assert.Same(firstManager, ControlManager.Instance);
+        Assert.True(ControlManager.Driving);
+        Assert.True(ControlManager.HelicopterUpHeld);
+
+        first.Dispose();
+        Assert.Null(Kiln.Core.Runtime.Current);
+        Assert.Null(ControlManager.Instance);
+        Assert.False(ControlManager.Driving);
+        Assert.Throws<InvalidOperationException>(() => ControlManager.Driving = true);
+
+        second.Runtime.MakeCurrent();
+        Assert.Same(secondManager, ControlManager.Instance);
+        Assert.False(ControlManager.Driving);
+    }
 }

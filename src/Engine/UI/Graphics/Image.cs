@@ -9,10 +9,6 @@ public sealed class Image : Graphic
 {
     private static readonly Rect s_wholeTexture = new(0f, 0f, 1f, 1f);
 
-    // PERF: a radial fill needs at most 5 triangles; one buffer serves every image on the thread.
-    [ThreadStatic]
-    private static CanvasVertex[]? s_fan;
-
     private float _fillAmount = 1f;
 
     /// <summary>The picture; null draws a plain rectangle in <see cref="Graphic.Color"/>.</summary>
@@ -121,7 +117,8 @@ public sealed class Image : Graphic
             return;
         }
 
-        var fan = s_fan ??= new CanvasVertex[15];
+        // PERF: a radial fill needs at most 5 triangles, so its fan fits on the stack.
+        Span<CanvasVertex> fan = stackalloc CanvasVertex[15];
         var sweep = _fillAmount * 360f;
         var start = (FillOrigin & 3) * 90f;
         var direction = FillClockwise ? 1f : -1f;
@@ -156,7 +153,7 @@ public sealed class Image : Graphic
             fan[written++] = Vertex(Perimeter(rect, start + (offsets[i + 1] * direction)), rect, uv, color);
         }
 
-        painter.DrawTriangles(texture, fan.AsSpan(0, written));
+        painter.DrawTriangles(texture, fan[..written]);
     }
 
     /// <summary>Where a ray from the centre at a clock angle (degrees clockwise from up) leaves the rectangle.</summary>

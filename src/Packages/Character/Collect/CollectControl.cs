@@ -13,9 +13,8 @@ namespace Kiln.Packages.Character.Collect;
 /// </summary>
 public sealed class CollectControl : Component
 {
-    // PERF: one buffer per thread for every query (runtimes live on one thread each, tests run several at once).
-    [ThreadStatic]
-    private static List<Collider>? s_nearby;
+    // PERF: the query's buffer is reused from scan to scan.
+    private readonly List<Collider> _nearby = [];
 
     private ShooterManager? _shooter;
     private MeleeManager? _melee;
@@ -44,10 +43,10 @@ public sealed class CollectControl : Component
     {
         Nearest = null;
         var best = float.PositiveInfinity;
-        (s_nearby ??= []).Clear();
+        _nearby.Clear();
         var centre = Transform.Position + new Vector3(0f, 0.5f, 0f);
-        Runtime.Physics.OverlapSphere(centre, Reach, s_nearby);
-        foreach (var collider in s_nearby)
+        Runtime.Physics.OverlapSphere(centre, Reach, _nearby);
+        foreach (var collider in _nearby)
         {
             var pickup = collider.SceneObject.FindAbove<WeaponPickup>();
             if (pickup is null || pickup.IsHeld || pickup.Transform.IsChildOf(Transform))
@@ -63,7 +62,7 @@ public sealed class CollectControl : Component
             }
         }
 
-        s_nearby.Clear();
+        _nearby.Clear();
         if (AutoPickup && Nearest?.Get<ShooterWeapon>() is not null && _shooter is not null && _shooter.Carried.Contains(null))
         {
             PickUp(Nearest);

@@ -12,9 +12,9 @@ namespace Kiln.Packages.Character.Melee;
 /// </summary>
 public sealed class MeleeManager : Component, IPhysicsStep
 {
-    // PERF: one buffer per thread for every query (runtimes live on one thread each, tests run several at once).
-    [ThreadStatic]
-    private static List<Collider>? s_overlaps;
+    // PERF: the hit box query's buffer, reused from step to step; each fighter has its own, so
+    // nothing done to a victim during a sweep can touch the list being walked.
+    private readonly List<Collider> _overlaps = [];
 
     private readonly MeleeHitBox?[] _hitBoxes = new MeleeHitBox?[4];
     private readonly HashSet<IDamageable> _struck = new(ReferenceEqualityComparer.Instance);
@@ -157,9 +157,9 @@ public sealed class MeleeManager : Component, IPhysicsStep
 
     private void Sweep(MeleeHitBox box)
     {
-        (s_overlaps ??= []).Clear();
-        Runtime.Physics.OverlapSphere(box.Transform.Position, box.Radius, s_overlaps, HitLayers);
-        foreach (var collider in s_overlaps)
+        _overlaps.Clear();
+        Runtime.Physics.OverlapSphere(box.Transform.Position, box.Radius, _overlaps, HitLayers);
+        foreach (var collider in _overlaps)
         {
             if (collider.Transform.IsChildOf(Transform) || (collider.AttachedRigidBody?.Transform.IsChildOf(Transform) ?? false))
             {
@@ -181,7 +181,7 @@ public sealed class MeleeManager : Component, IPhysicsStep
             Struck?.Invoke(this, victim, damage);
         }
 
-        s_overlaps.Clear();
+        _overlaps.Clear();
     }
 
     private void CloseWindow()

@@ -16,10 +16,6 @@ namespace Kiln.Packages.Character.Shooting;
 /// </summary>
 public sealed class Projectile : Component, IPhysicsStep
 {
-    // PERF: one buffer per thread for every query (runtimes live on one thread each, tests run several at once).
-    [ThreadStatic]
-    private static List<RaycastHit>? s_hits;
-
     private RigidBody? _body;
     private Vector3 _previous;
     private float _age;
@@ -125,9 +121,12 @@ public sealed class Projectile : Component, IPhysicsStep
     {
         best = default;
         var found = false;
-        (s_hits ??= []).Clear();
-        Runtime.Physics.RaycastAll(origin, direction, s_hits, reach, HitLayers);
-        foreach (var hit in s_hits)
+        // PERF: bullets come and go by the dozen, so they share their runtime's buffer instead of
+        // each growing one; nothing in the loop casts again.
+        var hits = Runtime.Shared<HitBuffer>().Hits;
+        hits.Clear();
+        Runtime.Physics.RaycastAll(origin, direction, hits, reach, HitLayers);
+        foreach (var hit in hits)
         {
             if ((!found || hit.Distance < best.Distance) && !Ignores(hit.Collider))
             {
@@ -136,7 +135,7 @@ public sealed class Projectile : Component, IPhysicsStep
             }
         }
 
-        s_hits.Clear();
+        hits.Clear();
         return found;
     }
 
@@ -193,4 +192,9 @@ public sealed class Projectile : Component, IPhysicsStep
 
     private static IDamageable? FindDamageable(Collider collider) =>
         collider.SceneObject.FindAbove<IDamageable>() ?? collider.AttachedRigidBody?.SceneObject.Get<IDamageable>();
+
+    private sealed class HitBuffer
+    {
+        public readonly List<RaycastHit> Hits = [];
+    }
 }

@@ -17,36 +17,25 @@ public sealed class ControlManager : Component, IUpdate
     /// <summary>Game seconds between two accepted get-in or get-out presses.</summary>
     public const float PressInterval = 3f;
 
-    // The game runs on one thread; thread-static keeps parallel test runtimes apart.
-    [ThreadStatic]
-    private static ControlManager? _instance;
-
-    [ThreadStatic]
-    private static bool _driving;
-
-    [ThreadStatic]
-    private static bool _helicopterUp;
-
-    [ThreadStatic]
-    private static bool _helicopterDown;
-
     private double _lastAcceptedPress = double.NegativeInfinity;
+    private Flags? _flags;
 
-    /// <summary>The scene's control manager (the last one created).</summary>
-    public static ControlManager? Instance => _instance;
+    /// <summary>The current runtime's control manager (the last one created); null when there is none.</summary>
+    public static ControlManager? Instance => Runtime.CurrentShared<Flags>()?.Instance;
 
-    /// <summary>Set by the get-in button, cleared by the get-out button.</summary>
+    /// <summary>Set by the get-in button, cleared by the get-out button; false when no runtime is current.</summary>
     public static bool Driving
     {
-        get => _driving;
-        set => _driving = value;
+        get => Runtime.CurrentShared<Flags>()?.Driving ?? false;
+        set => (Runtime.Current ?? throw new InvalidOperationException("The driving flag is set while no runtime is current."))
+            .Shared<Flags>().Driving = value;
     }
 
     /// <summary>The helicopter's climb button is held.</summary>
-    public static bool HelicopterUpHeld => _helicopterUp;
+    public static bool HelicopterUpHeld => Runtime.CurrentShared<Flags>()?.HelicopterUp ?? false;
 
     /// <summary>The helicopter's descend button is held.</summary>
-    public static bool HelicopterDownHeld => _helicopterDown;
+    public static bool HelicopterDownHeld => Runtime.CurrentShared<Flags>()?.HelicopterDown ?? false;
 
     /// <summary>1 = keyboard, 2 = touch.</summary>
     public int ControlMode { get; set; } = KeyboardMode;
@@ -70,30 +59,31 @@ public sealed class ControlManager : Component, IUpdate
     public bool GetOutPressed() => Press(false);
 
     /// <summary>Pointer down / up on the helicopter's climb button.</summary>
-    public void HelicopterUp(bool held) => _helicopterUp = held;
+    public void HelicopterUp(bool held) => Shared.HelicopterUp = held;
 
     /// <summary>Pointer down / up on the helicopter's descend button.</summary>
-    public void HelicopterDown(bool held) => _helicopterDown = held;
+    public void HelicopterDown(bool held) => Shared.HelicopterDown = held;
 
     protected override void OnCreate()
     {
-        _instance = this;
-        _driving = false;
-        _helicopterUp = false;
-        _helicopterDown = false;
+        var flags = Shared;
+        flags.Instance = this;
+        flags.Driving = false;
+        flags.HelicopterUp = false;
+        flags.HelicopterDown = false;
     }
 
     protected override void OnRemove()
     {
-        if (_instance == this)
+        if (Shared.Instance == this)
         {
-            _instance = null;
+            Shared.Instance = null;
         }
     }
 
     void IUpdate.Update()
     {
-        var show = _driving && ControlMode == TouchMode;
+        var show = Shared.Driving && ControlMode == TouchMode;
         if (DrivingControls is { } controls && controls.IsOn != show)
         {
             controls.Switch(show);
@@ -109,7 +99,19 @@ public sealed class ControlManager : Component, IUpdate
         }
 
         _lastAcceptedPress = now;
-        _driving = driving;
+        Shared.Driving = driving;
         return true;
+    }
+
+    // The flags of this manager's own runtime, which need not be the current one.
+    private Flags Shared => _flags ??= Runtime.Shared<Flags>();
+
+    // The control state of one runtime: the static API reads it through the current runtime.
+    private sealed class Flags
+    {
+        public ControlManager? Instance;
+        public bool Driving;
+        public bool HelicopterUp;
+        public bool HelicopterDown;
     }
 }

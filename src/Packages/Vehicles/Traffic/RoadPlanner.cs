@@ -9,13 +9,6 @@ namespace Kiln.Packages.Vehicles.Traffic;
 /// </summary>
 public static class RoadPlanner
 {
-    // PERF: the search's working sets are kept per thread and reused, so a plan allocates nothing once warm.
-    [ThreadStatic]
-    private static PriorityQueue<RoadNode, float>? _open;
-
-    [ThreadStatic]
-    private static Dictionary<RoadNode, (float Cost, RoadNode? First)>? _seen;
-
     /// <summary>
     /// The exit from <paramref name="at"/> that starts the shortest way to <paramref name="goal"/>,
     /// not back to <paramref name="cameFrom"/> unless no other way exists; null when the goal cannot be reached.
@@ -33,8 +26,10 @@ public static class RoadPlanner
 
     private static RoadNode? Search(RoadNode at, RoadNode? excluded, RoadNode goal)
     {
-        var open = _open ??= new PriorityQueue<RoadNode, float>();
-        var seen = _seen ??= [];
+        // PERF: the working sets belong to the roads' runtime and are reused, so a plan allocates nothing once warm.
+        var sets = at.Runtime.Shared<WorkingSets>();
+        var open = sets.Open;
+        var seen = sets.Seen;
         open.Clear();
         seen.Clear();
         seen[at] = (0f, null);
@@ -70,5 +65,11 @@ public static class RoadPlanner
         }
 
         return null;
+    }
+
+    private sealed class WorkingSets
+    {
+        public readonly PriorityQueue<RoadNode, float> Open = new();
+        public readonly Dictionary<RoadNode, (float Cost, RoadNode? First)> Seen = [];
     }
 }
