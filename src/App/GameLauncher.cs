@@ -20,6 +20,9 @@ internal static class GameLauncher
     public const string DataFolderName = "metro-blitz";
 
     /// <summary>Exit codes: 0 done, 1 the game failed, 2 bad command line or no display.</summary>
+    /// <param name="args">The command line, without the program's name.</param>
+    /// <param name="output">Where help and reports are written.</param>
+    /// <param name="errors">Where command-line and start-up errors are written.</param>
     /// <param name="environment">Reads environment variables; tests pass their own to play a machine without a display.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?>? environment = null)
     {

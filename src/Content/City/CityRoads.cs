@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Packages.Vehicles.Traffic;
-using Kiln.Physics;
 
 namespace MetroBlitz.Content.City;
 
@@ -70,16 +69,7 @@ public sealed class CityRoads
 
     private RoadNode Node(Runtime runtime, SceneObject root, Vector3 position)
     {
-        var obj = new SceneObject(runtime, "Road node", root) { Layer = GameLayers.Road };
-        obj.Transform.Position = position;
-        var node = obj.Add<RoadNode>();
-        node.widthDistance = LaneOffset;
-        node.mode = RoadNode.TwoWay;
-
-        // The volume the population spawner tests against the camera's view.
-        var volume = obj.Add<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(LaneOffset * 4f, 2f, LaneOffset * 4f);
+        var node = RoadNode.Create(runtime, position, LaneOffset, GameLayers.Road, root);
         _all.Add(node);
         return node;
     }

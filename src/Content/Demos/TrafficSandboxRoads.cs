@@ -2,7 +2,6 @@ using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
 using Kiln.Packages.Vehicles.Traffic;
-using Kiln.Physics;
 using Kiln.Rendering;
 
 namespace MetroBlitz.Content.Demos;
@@ -116,18 +115,8 @@ internal static class TrafficSandboxRoads
         return points;
     }
 
-    private static RoadNode Node(Runtime runtime, Vector3 position)
-    {
-        var obj = new SceneObject(runtime, "Road node") { Layer = GameLayers.Road };
-        obj.Transform.Position = position;
-        var node = obj.Add<RoadNode>();
-        node.widthDistance = LaneOffset;
-        node.mode = RoadNode.TwoWay;
-        var volume = obj.Add<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(LaneOffset * 4f, 2f, LaneOffset * 4f);
-        return node;
-    }
+    private static RoadNode Node(Runtime runtime, Vector3 position) =>
+        RoadNode.Create(runtime, position, LaneOffset, GameLayers.Road);
 
     private static void Surface(Runtime runtime, Vector3 a, Vector3 b)
     {

@@ -62,7 +62,7 @@ public static class TrafficSandboxScene
 
         var police = Car(runtime, "Police", roads.Cross[2], roads.Cross[3], LaneSide.Left, CarTuning.Police, new Color(0.95f, 0.95f, 0.97f), VehicleStatus.PoliceCar);
         police.SceneObject.Tag = "PoliceCarOrv";
-        police.Get<AIVehicle>()!.SightMask = 1 << GameLayers.Building;
+        police.Get<AIVehicle>()!.Police.SightMask = 1 << GameLayers.Building;
         VehicleLooks.AddLightBar(police, CarTuning.Police);
 
         var start = roads.Loop[(step * 3) + 4];

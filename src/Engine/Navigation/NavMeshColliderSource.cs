@@ -10,7 +10,12 @@ namespace Kiln.Navigation;
 /// </summary>
 public static class NavMeshColliderSource
 {
+    /// <summary>A builder holding the static colliders of <paramref name="runtime"/>'s loaded scenes, ready to <see cref="NavMeshBuilder.Bake"/>.</summary>
+    /// <param name="runtime">The runtime whose colliders are read.</param>
+    /// <param name="walkableLayers">Mask of the layers whose colliders are walked on.</param>
+    /// <param name="obstacleLayers">Mask of the layers whose colliders block the mesh.</param>
     /// <param name="areaOfLayer">Area per walkable layer; layers it does not name get <see cref="NavAreas.Default"/>.</param>
+    /// <param name="settings">Agent size and cell size; the defaults when left out.</param>
     public static NavMeshBuilder Collect(
         Runtime runtime,
         int walkableLayers,

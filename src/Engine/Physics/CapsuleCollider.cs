@@ -3,35 +3,13 @@ using System.Numerics;
 namespace Kiln.Physics;
 
 /// <summary>
-/// A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along the object's
-/// X, Y or Z axis (<see cref="Direction"/> 0, 1 or 2).
+/// A capsule of total <see cref="Height"/> (caps included) and <see cref="RoundCollider.Radius"/>
+/// along the object's X, Y or Z axis (<see cref="Direction"/> 0, 1 or 2).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            GeometryChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = MathF.Abs(value);
-            GeometryChanged();
-        }
-    }
 
     public float Height
     {
@@ -58,8 +36,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter => _center;
-
     internal override ColliderGeometry Geometry()
     {
         var scale = AbsoluteScale;
@@ -69,7 +45,7 @@ public sealed class CapsuleCollider : Collider
             2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
             _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        var radius = _radius * across;
+        var radius = Radius * across;
         var height = MathF.Max(_height * along, 2f * radius);
         var size = _direction switch
         {

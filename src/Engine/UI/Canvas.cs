@@ -71,6 +71,7 @@ public sealed class Canvas : Component
     protected override void OnDeactivate() => Runtime.UI.RemoveCanvas(this);
 
     /// <summary>Lays out the whole tree and rebuilds the draw and hit lists.</summary>
+    /// <param name="screen">The screen's size in pixels.</param>
     /// <param name="tintSeconds">Frame time for the controls' colour fades, or negative to leave them (input pass).</param>
     internal void Rebuild(Vector2 screen, float tintSeconds)
     {

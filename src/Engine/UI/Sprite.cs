@@ -5,9 +5,10 @@ using Kiln.Rendering;
 namespace Kiln.UI;
 
 /// <summary>
-/// A region of a texture drawn by an <see cref="Image"/>, with the borders that a sliced image keeps
+/// A region of a texture drawn by an <see cref="Graphics.Image"/>, with the borders that a sliced image keeps
 /// unstretched.
 /// </summary>
+/// <param name="Texture">The texture the region is cut from.</param>
 /// <param name="Region">Pixels of the texture, (0, 0) at its top-left.</param>
 /// <param name="Border">Unstretched borders in pixels: left, bottom, right, top.</param>
 public sealed record Sprite(Texture Texture, Rect Region, Vector4 Border)

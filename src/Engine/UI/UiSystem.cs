@@ -20,9 +20,9 @@ public sealed partial class UiSystem : EngineSystem
     /// <inheritdoc/>
     public override SystemPhase Phase => SystemPhase.Interface;
 
-    private readonly List<Canvas> _canvases = [];
-    private readonly List<Selectable> _selectables = [];
-    private readonly List<GuiComponent> _guiComponents = [];
+    private readonly UniqueList<Canvas> _canvases = [];
+    private readonly UniqueList<Selectable> _selectables = [];
+    private readonly UniqueList<GuiComponent> _guiComponents = [];
     private readonly GuiPass _gui = new();
     private bool _canvasOrderChanged;
     private IUiPainter? _painter;
@@ -153,22 +153,15 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void AddCanvas(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas))
+        if (_canvases.Add(canvas))
         {
-            _canvases.Add(canvas);
             _canvasOrderChanged = true;
         }
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void AddSelectable(Selectable selectable)
-    {
-        if (!_selectables.Contains(selectable))
-        {
-            _selectables.Add(selectable);
-        }
-    }
+    internal void AddSelectable(Selectable selectable) => _selectables.Add(selectable);
 
     internal void RemoveSelectable(Selectable selectable)
     {
@@ -181,13 +174,7 @@ public sealed partial class UiSystem : EngineSystem
 
     internal IReadOnlyList<Selectable> Selectables => _selectables;
 
-    internal void AddGui(GuiComponent component)
-    {
-        if (!_guiComponents.Contains(component))
-        {
-            _guiComponents.Add(component);
-        }
-    }
+    internal void AddGui(GuiComponent component) => _guiComponents.Add(component);
 
     internal void RemoveGui(GuiComponent component) => _guiComponents.Remove(component);
 
@@ -218,20 +205,8 @@ public sealed partial class UiSystem : EngineSystem
     {
         if (_canvasOrderChanged)
         {
-            // Insertion sort keeps canvases of equal order in the order they were enabled.
-            for (var i = 1; i < _canvases.Count; i++)
-            {
-                var canvas = _canvases[i];
-                var j = i - 1;
-                while (j >= 0 && _canvases[j].SortOrder > canvas.SortOrder)
-                {
-                    _canvases[j + 1] = _canvases[j];
-                    j--;
-                }
-
-                _canvases[j + 1] = canvas;
-            }
-
+            // Canvases of equal order stay in the order they were enabled.
+            _canvases.SortStable(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
             _canvasOrderChanged = false;
         }
 

@@ -5,18 +5,11 @@ using Kiln.UI.Events;
 namespace Kiln.UI.Controls;
 
 /// <summary>A handle along a track showing which part of a longer content is in view; dragging it scrolls.</summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
+/// <remarks>Its <see cref="TrackControl.Value"/> is the scroll position, 0 to 1 (snapped to steps when <see cref="NumberOfSteps"/> is above 1).</remarks>
+public sealed class Scrollbar : TrackControl, IBeginDragHandler, IDragHandler
 {
-    private float _value;
     private float _size = 0.2f;
     private Vector2 _grabOffset;
-
-    /// <summary>Scroll position, 0 to 1 (snapped to steps when <see cref="NumberOfSteps"/> is above 1).</summary>
-    public float Value
-    {
-        get => _value;
-        set => Set(value, notify: true);
-    }
 
     /// <summary>The handle's length as a fraction of the track, 0 to 1.</summary>
     public float Size
@@ -32,16 +25,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     /// <summary>Number of distinct positions; 0 or 1 for a continuous scrollbar.</summary>
     public int NumberOfSteps { get; set; }
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
-
-    /// <summary>The handle; its parent is the track.</summary>
-    public UiRect? HandleRect { get; set; }
-
-    public UiEvent<float> OnValueChanged { get; } = new();
-
-    public UiRect Track => HandleRect?.ParentRect ?? UiRect;
-
-    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+    protected override float MoveStep => NumberOfSteps > 1 ? 1f / (NumberOfSteps - 1) : 0.1f;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -53,20 +37,10 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
 
         // A press on the track beside the handle pages one handle length towards the press.
         var pressed = TrackGeometry.Fraction(Track.Rect, Track.ScreenToLocal(eventData.Position), Direction);
-        Value += pressed > _value ? _size : -_size;
+        Value += pressed > Value ? _size : -_size;
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public void OnBeginDrag(PointerEventData eventData)
-    {
-        _grabOffset = Vector2.Zero;
-        if (HandleRect is not null && HandleRect.ContainsScreenPoint(eventData.Position))
-        {
-            var handleCenter = Vector2.Transform(HandleRect.Rect.Center, HandleRect.LocalToScreen);
-            _grabOffset = Track.ScreenToLocal(eventData.Position) - Track.ScreenPixelToLocal(handleCenter);
-        }
-    }
+    public void OnBeginDrag(PointerEventData eventData) => _grabOffset = HandleGrab(eventData.Position);
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -88,47 +62,17 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         Value = travel > 0f ? TrackGeometry.Fraction(shrunk, local, Direction) : 0f;
     }
 
-    public override void OnMove(MoveDirection direction)
-    {
-        var step = TrackGeometry.Step(Direction, direction);
-        if (step == 0 || !IsInteractable || Navigation == NavigationMode.None)
-        {
-            base.OnMove(direction);
-            return;
-        }
-
-        Value += step * (NumberOfSteps > 1 ? 1f / (NumberOfSteps - 1) : 0.1f);
-    }
-
-    protected override void OnStart() => UpdateVisuals();
-
-    private void Set(float value, bool notify)
+    protected override float Snap(float value)
     {
         value = Mathx.Clamp01(value);
-        if (NumberOfSteps > 1)
-        {
-            value = MathF.Round(value * (NumberOfSteps - 1)) / (NumberOfSteps - 1);
-        }
-
-        if (value == _value)
-        {
-            UpdateVisuals();
-            return;
-        }
-
-        _value = value;
-        UpdateVisuals();
-        if (notify)
-        {
-            OnValueChanged.Invoke(value);
-        }
+        return NumberOfSteps > 1 ? MathF.Round(value * (NumberOfSteps - 1)) / (NumberOfSteps - 1) : value;
     }
 
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         if (HandleRect is not null)
         {
-            var start = _value * (1f - _size);
+            var start = Value * (1f - _size);
             TrackGeometry.Span(HandleRect, Direction, start, start + _size);
         }
     }

@@ -5,7 +5,7 @@ namespace Kiln.UI.Controls;
 /// <summary>Keeps at most one of its toggles on; unless <see cref="AllowSwitchOff"/>, exactly one once any is.</summary>
 public sealed class ToggleGroup : Component
 {
-    private readonly List<Toggle> _toggles = [];
+    private readonly UniqueList<Toggle> _toggles = [];
 
     /// <summary>Whether the toggle that is on may be switched off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
@@ -83,13 +83,7 @@ public sealed class ToggleGroup : Component
 
     protected override void OnStart() => EnsureValidState();
 
-    internal void Register(Toggle toggle)
-    {
-        if (!_toggles.Contains(toggle))
-        {
-            _toggles.Add(toggle);
-        }
-    }
+    internal void Register(Toggle toggle) => _toggles.Add(toggle);
 
     internal void Unregister(Toggle toggle) => _toggles.Remove(toggle);
 

@@ -25,7 +25,7 @@ public sealed class Image : Graphic
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>The side a fill starts from; see <see cref="UI.FillMethod"/>.</summary>
+    /// <summary>The side a fill starts from; see <see cref="Graphics.FillMethod"/>.</summary>
     public int FillOrigin { get; set; }
 
     /// <summary>Direction of a radial fill.</summary>

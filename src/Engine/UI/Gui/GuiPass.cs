@@ -10,7 +10,7 @@ internal sealed class GuiPass
 
     public ImmediateGui Gui => _gui;
 
-    public void Run(List<GuiComponent> components, IUiPainter painter, Vector2 screen, Log log)
+    public void Run(IReadOnlyList<GuiComponent> components, IUiPainter painter, Vector2 screen, Log log)
     {
         var commands = _gui.Commands;
         commands.Clear();

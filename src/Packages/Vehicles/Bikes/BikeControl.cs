@@ -14,12 +14,15 @@ namespace Kiln.Packages.Vehicles.Bikes;
 /// rider) tilts by the lean the turn needs, while the body and its wheel rays stay upright, which
 /// keeps both tyres on the road at any lean.
 /// </summary>
-public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDrive
+public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
 {
     private float _lastLean;
     private bool _hasHeading;
 
-    public RigidBody? Body { get; set; }
+    public BikeControl()
+        : base(CreateDrivetrain(), wheelbase: 1.45f)
+    {
+    }
 
     public WheelCollider? FrontWheel { get; set; }
 
@@ -30,8 +33,6 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
 
     public Transform? RearModel { get; set; }
 
-    public Drivetrain Drivetrain { get; set; } = CreateDrivetrain();
-
     public BikeBalance Balance { get; } = new();
 
     public float BrakeTorque { get; set; } = 900f;
@@ -40,16 +41,6 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
     public float TractionMargin { get; set; } = 0.6f;
 
     public float HandbrakeTorque { get; set; } = 1500f;
-
-    public VehicleSound EngineSound { get; } = new("engine", loop: true);
-
-    public VehicleSound SkidSound { get; } = new("skid", loop: true);
-
-    public VehicleLights Lights { get; } = new();
-
-    public IDriveInputSource? InputSource { get; set; }
-
-    public DriveInput Input { get; set; }
 
     /// <summary>The body's roll, degrees, positive to the right; the assist holds it near 0.</summary>
     public float Lean { get; private set; }
@@ -65,36 +56,6 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
 
     /// <summary>The visible bike and rider, tilted by <see cref="VisualLean"/> about its forward axis; may be empty.</summary>
     public Transform? LeanModel { get; set; }
-
-    public bool EngineOn
-    {
-        get => Drivetrain.Engine.Running;
-        set => Drivetrain.Engine.Running = value;
-    }
-
-    public Vector3 Velocity => Body?.Velocity ?? Vector3.Zero;
-
-    public float ForwardSpeed => Vector3.Dot(Velocity, Transform.Forward);
-
-    public float SpeedKmh => Velocity.Length() * 3.6f;
-
-    public int CurrentGear => Drivetrain.Gearbox.CurrentGear;
-
-    public bool AutomaticGear
-    {
-        get => Drivetrain.Gearbox.Automatic;
-        set => Drivetrain.Gearbox.Automatic = value;
-    }
-
-    public bool NeutralGear => Drivetrain.Gearbox.Neutral;
-
-    public float EngineRpm => Drivetrain.Engine.Rpm;
-
-    public float PowerShift => Drivetrain.PowerShift.Amount;
-
-    public float SteerLimit => Drivetrain.Steering.Limit(SpeedKmh);
-
-    public float Wheelbase { get; private set; } = 1.45f;
 
     /// <summary>A bike engine: revs high, six gears.</summary>
     public static Drivetrain CreateDrivetrain()
@@ -113,20 +74,7 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
         return drivetrain;
     }
 
-    public void Teleport(Vector3 position, Quaternion rotation)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        if (Body is not null)
-        {
-            Body.Position = position;
-            Body.Rotation = rotation;
-            Body.Velocity = Vector3.Zero;
-            Body.AngularVelocity = Vector3.Zero;
-        }
-
-        Drivetrain.Reset();
-        _hasHeading = false;
-    }
+    protected override void OnTeleported() => _hasHeading = false;
 
     protected override void OnStart()
     {
@@ -146,12 +94,7 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
         }
 
         var dt = Time.Delta;
-        if (InputSource is not null)
-        {
-            Input = InputSource.NextInput(dt);
-        }
-
-        var input = Input;
+        var input = NextInput(dt);
         var torque = Drivetrain.Step(input, dt, ForwardSpeed, RearWheel.Rpm, Velocity.Length());
         // Traction control and anti-lock: a bike whose rear tyre spins or locks slides out sideways.
         RearWheel.MotorTorque = TyreGrip.Limit(RearWheel, torque, TractionMargin);
@@ -172,9 +115,7 @@ public sealed class BikeControl : Component, IPhysicsStep, IUpdate, IVehicleDriv
 
     void IUpdate.Update()
     {
-        EngineSound.PlayWhile(EngineOn);
-        EngineSound.Pitch = Drivetrain.Engine.SoundPitch;
-        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse);
+        ShowDrivetrain();
         Place(FrontWheel, FrontModel);
         Place(RearWheel, RearModel);
         if (LeanModel is not null)

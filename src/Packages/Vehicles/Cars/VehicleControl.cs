@@ -9,19 +9,19 @@ namespace Kiln.Packages.Vehicles.Cars;
 /// <summary>
 /// A car on wheel colliders: engine and gearbox, speed-limited steering, foot brake and
 /// handbrake, anti-roll bars, downforce, engine and skid sounds, door sounds and lamps. Each
-/// physics step it asks its <see cref="InputSource"/> (the vehicle's driver) what to do. The
+/// physics step it asks its <see cref="DriveControl.InputSource"/> (the vehicle's driver) what to do. The
 /// tank and the fire engine are this same car with another model, mass and engine.
 /// </summary>
-public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleDrive
+public sealed class VehicleControl : DriveControl, IPhysicsStep, IUpdate
 {
     private float _drivenRpm;
 
-    /// <summary>The body; found on this object at start when content leaves it empty.</summary>
-    public RigidBody? Body { get; set; }
+    public VehicleControl()
+        : base(new Drivetrain(new Engine(TorqueCurve.Car()), Gearbox.Car()), wheelbase: 2.6f)
+    {
+    }
 
     public List<CarWheel> Wheels { get; } = [];
-
-    public Drivetrain Drivetrain { get; set; } = new(new Engine(TorqueCurve.Car()), Gearbox.Car());
 
     /// <summary>Brake torque per wheel at full pedal, N·m.</summary>
     public float BrakeTorque { get; set; } = 2500f;
@@ -50,52 +50,11 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
     /// <summary>Skid sound starts above this tyre slip.</summary>
     public float SkidSlip { get; set; } = 0.4f;
 
-    public VehicleSound EngineSound { get; } = new("engine", loop: true);
-
-    public VehicleSound SkidSound { get; } = new("skid", loop: true);
-
     /// <summary>Played by the player's entry sequence when a door opens.</summary>
     public VehicleSound DoorOpenSound { get; } = new("door-open");
 
     /// <summary>Played by the player's entry sequence when a door shuts.</summary>
     public VehicleSound DoorCloseSound { get; } = new("door-close");
-
-    public VehicleLights Lights { get; } = new();
-
-    public IDriveInputSource? InputSource { get; set; }
-
-    public DriveInput Input { get; set; }
-
-    public bool EngineOn
-    {
-        get => Drivetrain.Engine.Running;
-        set => Drivetrain.Engine.Running = value;
-    }
-
-    public Vector3 Velocity => Body?.Velocity ?? Vector3.Zero;
-
-    public float ForwardSpeed => Vector3.Dot(Velocity, Transform.Forward);
-
-    public float SpeedKmh => Velocity.Length() * 3.6f;
-
-    public int CurrentGear => Drivetrain.Gearbox.CurrentGear;
-
-    public bool AutomaticGear
-    {
-        get => Drivetrain.Gearbox.Automatic;
-        set => Drivetrain.Gearbox.Automatic = value;
-    }
-
-    public bool NeutralGear => Drivetrain.Gearbox.Neutral;
-
-    public float EngineRpm => Drivetrain.Engine.Rpm;
-
-    public float PowerShift => Drivetrain.PowerShift.Amount;
-
-    public float SteerLimit => Drivetrain.Steering.Limit(SpeedKmh);
-
-    /// <summary>Distance between the front and rear wheels, from their mounts.</summary>
-    public float Wheelbase { get; private set; } = 2.6f;
 
     /// <summary>Adds a wheel; its object should sit under this vehicle's body.</summary>
     public CarWheel AddWheel(WheelCollider collider, bool steers, bool driven, bool handbrake, Transform? model = null)
@@ -103,20 +62,6 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
         var wheel = new CarWheel(collider, steers, driven, handbrake, model);
         Wheels.Add(wheel);
         return wheel;
-    }
-
-    public void Teleport(Vector3 position, Quaternion rotation)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        if (Body is not null)
-        {
-            Body.Position = position;
-            Body.Rotation = rotation;
-            Body.Velocity = Vector3.Zero;
-            Body.AngularVelocity = Vector3.Zero;
-        }
-
-        Drivetrain.Reset();
     }
 
     protected override void OnStart()
@@ -135,12 +80,7 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
         }
 
         var dt = Time.Delta;
-        if (InputSource is not null)
-        {
-            Input = InputSource.NextInput(dt);
-        }
-
-        var input = Input;
+        var input = NextInput(dt);
         var driven = 0;
         var rpm = 0f;
         foreach (var wheel in Wheels)
@@ -194,9 +134,7 @@ public sealed class VehicleControl : Component, IPhysicsStep, IUpdate, IVehicleD
 
     void IUpdate.Update()
     {
-        EngineSound.PlayWhile(EngineOn);
-        EngineSound.Pitch = Drivetrain.Engine.SoundPitch;
-        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse);
+        ShowDrivetrain();
         foreach (var wheel in Wheels)
         {
             if (wheel.Model is { } model)

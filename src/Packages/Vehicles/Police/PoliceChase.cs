@@ -8,9 +8,10 @@ namespace Kiln.Packages.Vehicles.Police;
 /// <summary>
 /// How a police driver runs down its target: it aims where the target will be (leading it by
 /// the time it needs to close the gap), flat out while far, then matches the target's speed a
-/// few metres behind so that it keeps contact instead of overshooting.
+/// few metres behind so that it keeps contact instead of overshooting. Far off or out of sight
+/// it follows the roads toward the target instead.
 /// </summary>
-public sealed class PoliceChase
+public sealed partial class PoliceChase
 {
     /// <summary>Top chase speed, m/s.</summary>
     public float MaxSpeed { get; set; } = 30f;
@@ -35,6 +36,12 @@ public sealed class PoliceChase
     public float TargetSpeed { get; private set; }
 
     /// <summary>The drive toward a target at <paramref name="targetPosition"/> moving at <paramref name="targetVelocity"/>.</summary>
+    /// <param name="position">The police car's position.</param>
+    /// <param name="forward">Its forward axis.</param>
+    /// <param name="forwardSpeed">Its speed along that axis, m/s.</param>
+    /// <param name="targetPosition">Where the target is.</param>
+    /// <param name="targetVelocity">How the target moves, m/s; zero for a target on foot.</param>
+    /// <param name="steerLimit">The police car's steering lock at its speed, degrees.</param>
     /// <param name="obstacleDistance">Free road ahead other than the target itself.</param>
     public DriveInput Decide(
         Vector3 position,

@@ -19,10 +19,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 {
     private VehicleStatus _status = VehicleStatus.AIDriven;
     private bool _playerAutomatic = true;
-    private readonly StuckRecovery _chaseStuck = new();
-    private bool _offRoad;
-    private float _goalTimer;
-    private float _patrolSpeed = float.NaN;
 
     public VehicleStatus Status
     {
@@ -42,6 +38,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     public TrafficDriver Driver { get; } = new();
 
+    /// <summary>The police driver: how far it looks for its target, what blocks its view, how it follows and runs the target down.</summary>
     public PoliceChase Police { get; } = new();
 
     public PlayerDriveInput PlayerInput { get; } = new();
@@ -90,20 +87,8 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     /// <summary>Layers of the things on the road a driver stops for (besides vehicles); 0 looks for vehicles only.</summary>
     public int ObstacleMask { get; set; }
 
-    /// <summary>The police car chases only targets nearer than this, metres.</summary>
-    public float ChaseRange { get; set; } = 400f;
-
-    /// <summary>Nearer than this, with nothing on <see cref="SightMask"/> between, the police car leaves the road and goes straight for its target, metres.</summary>
-    public float DirectChaseDistance { get; set; } = 45f;
-
-    /// <summary>Layers that block a police driver's view of its target (buildings); 0 sees through everything.</summary>
-    public int SightMask { get; set; }
-
-    /// <summary>Cruising speed of a police car on the roads while chasing, m/s.</summary>
-    public float ChaseRoadSpeed { get; set; } = 19f;
-
     /// <summary>A police car is chasing someone.</summary>
-    public bool IsChasing { get; private set; }
+    public bool IsChasing => Police.IsChasing;
 
     /// <summary>Someone drives it (traffic, police or the player).</summary>
     public bool IsDriven => _status is VehicleStatus.AIDriven or VehicleStatus.PlayerDriven or VehicleStatus.PoliceCar;
@@ -134,13 +119,9 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         if (Drive is not null)
         {
             _playerAutomatic = Drive.AutomaticGear;
-            if (Drive is Cars.VehicleControl car)
+            if (Drive is Cars.DriveControl control)
             {
-                car.InputSource = this;
-            }
-            else if (Drive is Bikes.BikeControl bike)
-            {
-                bike.InputSource = this;
+                control.InputSource = this;
             }
 
             OnStatusChanged(wasPlayer: false);
@@ -164,23 +145,24 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         {
             case VehicleStatus.EmptyEngineOff:
             case VehicleStatus.EmptyEngineOn:
-                IsChasing = false;
+                Police.Abandon();
                 return DriveInput.Parked;
             case VehicleStatus.PlayerDriven:
                 return PlayerInput.Read(Runtime.Input, ControlManager.Instance);
-            case VehicleStatus.PoliceCar when ChaseTarget() is { } target:
-                return Chase(drive, target, dt);
+            case VehicleStatus.PoliceCar when Police.FindTarget(this) is { } target:
+                return Police.Chase(this, drive, target, dt);
             default:
-                if (IsChasing)
+                if (Police.IsChasing)
                 {
-                    EndChase();
+                    Police.End(this);
                 }
 
-                return Traffic(drive, dt);
+                return DriveRoads(drive, dt);
         }
     }
 
-    private DriveInput Traffic(IVehicleDrive drive, float dt)
+    /// <summary>One step along the road nodes: lanes, corners, the give-way rule, the vehicles and things ahead.</summary>
+    internal DriveInput DriveRoads(IVehicleDrive drive, float dt)
     {
         var traffic = Runtime.Traffic;
         var junction = Driver.ApproachingJunction;
@@ -224,101 +206,8 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         return input;
     }
 
-    /// <summary>
-    /// Near and in sight, straight at the target; otherwise along the roads by the shortest way
-    /// to the node nearest the target, faster than traffic.
-    /// </summary>
-    private DriveInput Chase(IVehicleDrive drive, Transform target, float dt)
-    {
-        if (!IsChasing)
-        {
-            IsChasing = true;
-            _patrolSpeed = Driver.CruiseSpeed;
-            _goalTimer = 0f;
-        }
-
-        var traffic = Runtime.Traffic;
-        var near = Vector3.Distance(target.Position, Transform.Position) < DirectChaseDistance && InSight(target);
-        if (near || traffic.Nodes.Count == 0)
-        {
-            _offRoad = true;
-            return ChaseDirect(drive, target, dt);
-        }
-
-        _goalTimer -= dt;
-        if (_offRoad || Driver.currentNode is null || _goalTimer <= 0f)
-        {
-            // PERF: the goal is looked up twice a second, not every step.
-            _goalTimer = 0.5f;
-            Driver.Goal = traffic.NearestNode(target.Position);
-            if ((_offRoad || Driver.currentNode is null) && traffic.NearestNode(Transform.Position) is { } rejoin)
-            {
-                Driver.Rejoin(rejoin, Runtime.Random);
-            }
-
-            _offRoad = false;
-        }
-
-        Driver.CruiseSpeed = ChaseRoadSpeed;
-        return Traffic(drive, dt);
-    }
-
-    private void EndChase()
-    {
-        IsChasing = false;
-        Driver.Goal = null;
-        if (!float.IsNaN(_patrolSpeed))
-        {
-            Driver.CruiseSpeed = _patrolSpeed;
-        }
-
-        if (_offRoad && Runtime.Traffic.NearestNode(Transform.Position) is { } near)
-        {
-            Driver.Rejoin(near, Runtime.Random);
-        }
-
-        _offRoad = false;
-    }
-
-    private DriveInput ChaseDirect(IVehicleDrive drive, Transform target, float dt)
-    {
-        var targetVehicle = target.SceneObject.Get<AIVehicle>();
-        var velocity = targetVehicle?.Drive?.Velocity ?? Vector3.Zero;
-        Police.Wheelbase = drive.Wheelbase;
-        var obstacle = MathF.Min(Runtime.Traffic.ObstacleAhead(this, LookAhead, targetVehicle), ProbeObstacles());
-        var input = Police.Decide(Transform.Position, Transform.Forward, drive.ForwardSpeed, target.Position, velocity, drive.SteerLimit, obstacle);
-        var wantsToMove = Police.TargetSpeed > 1.5f && obstacle > 6f && !Police.Caught;
-        return _chaseStuck.Update(wantsToMove, drive.ForwardSpeed, input.Steer, dt) ?? input;
-    }
-
-    private bool InSight(Transform target)
-    {
-        if (SightMask == 0)
-        {
-            return true;
-        }
-
-        var eye = Transform.Position + (Vector3.UnitY * 1.2f);
-        var way = target.Position + (Vector3.UnitY * 0.8f) - eye;
-        var length = way.Length();
-        return length < 1e-3f || !Runtime.Physics.Raycast(eye, way / length, out _, length, SightMask);
-    }
-
-    /// <summary>The player's vehicle, else the player on foot; null when neither is within range.</summary>
-    private Transform? ChaseTarget()
-    {
-        var traffic = Runtime.Traffic;
-        var target = traffic.PlayerVehicle?.Transform ?? traffic.PlayerTarget;
-        if (target is null || !target.SceneObject.IsLive)
-        {
-            return null;
-        }
-
-        return Vector3.DistanceSquared(target.Position, Transform.Position) < ChaseRange * ChaseRange ? target : null;
-    }
-
     /// <summary>Free distance to a thing on <see cref="ObstacleMask"/> along <paramref name="direction"/> (the heading when zero).</summary>
-    private float ProbeObstacles(Vector3 direction = default)
+    internal float ProbeObstacles(Vector3 direction = default)
     {
         if (ObstacleMask == 0)
         {
@@ -348,6 +237,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         // Drivers of the road only know the automatic box; the player gets back the box they chose.
         Drive.AutomaticGear = _status != VehicleStatus.PlayerDriven || _playerAutomatic;
         Driver.Stuck.Clear();
-        _chaseStuck.Clear();
+        Police.ClearStuck();
     }
 }

@@ -61,6 +61,29 @@ public sealed class RoadNode : Component
 
     protected override void OnDeactivate() => Runtime.Traffic.RemoveNode(this);
 
+    /// <summary>
+    /// A new two-way road node on its own object at <paramref name="position"/>, its lanes
+    /// <paramref name="laneOffset"/> each side of the centre line, with a trigger volume two lanes
+    /// wide each way: the volume the traffic spawner tests against the camera's view.
+    /// </summary>
+    /// <param name="runtime">The runtime the node lives in.</param>
+    /// <param name="position">The point of the centre line.</param>
+    /// <param name="laneOffset">Distance from the centre line to the middle of each lane, metres.</param>
+    /// <param name="layer">The node object's layer (the roads' layer of the content).</param>
+    /// <param name="parent">The object the node sits under; none for a root object.</param>
+    public static RoadNode Create(Runtime runtime, Vector3 position, float laneOffset, int layer, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(runtime, "Road node", parent) { Layer = layer };
+        obj.Transform.Position = position;
+        var node = obj.Add<RoadNode>();
+        node.widthDistance = laneOffset;
+        node.mode = TwoWay;
+        var volume = obj.Add<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(laneOffset * 4f, 2f, laneOffset * 4f);
+        return node;
+    }
+
     /// <summary>Links <paramref name="from"/> → <paramref name="to"/> as next and previous.</summary>
     public static void Link(RoadNode from, RoadNode to)
     {

@@ -44,6 +44,7 @@ public sealed class StuckRecovery
     /// <param name="wantsToMove">The driver asks for speed and nothing known blocks it.</param>
     /// <param name="speed">Forward speed, m/s.</param>
     /// <param name="steer">The steering the driver would use, so that the back-out turns the other way.</param>
+    /// <param name="dt">Seconds since the last update.</param>
     public DriveInput? Update(bool wantsToMove, float speed, float steer, float dt)
     {
         if (_recoverTime > 0f)

@@ -11,8 +11,8 @@ namespace Kiln.Packages.Vehicles.Traffic;
 /// </summary>
 public sealed class TrafficSystem : EngineSystem
 {
-    private readonly List<AIVehicle> _vehicles = [];
-    private readonly List<RoadNode> _nodes = [];
+    private readonly UniqueList<AIVehicle> _vehicles = [];
+    private readonly UniqueList<RoadNode> _nodes = [];
 
     public IReadOnlyList<AIVehicle> Vehicles => _vehicles;
 
@@ -39,23 +39,11 @@ public sealed class TrafficSystem : EngineSystem
         }
     }
 
-    internal void Add(AIVehicle vehicle)
-    {
-        if (!_vehicles.Contains(vehicle))
-        {
-            _vehicles.Add(vehicle);
-        }
-    }
+    internal void Add(AIVehicle vehicle) => _vehicles.Add(vehicle);
 
     internal void Remove(AIVehicle vehicle) => _vehicles.Remove(vehicle);
 
-    internal void AddNode(RoadNode node)
-    {
-        if (!_nodes.Contains(node))
-        {
-            _nodes.Add(node);
-        }
-    }
+    internal void AddNode(RoadNode node) => _nodes.Add(node);
 
     internal void RemoveNode(RoadNode node) => _nodes.Remove(node);
 
