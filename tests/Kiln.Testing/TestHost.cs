@@ -70,6 +70,10 @@ public sealed class TestHost : IDisposable
     /// Declares that this test makes the code log errors on purpose (optionally only errors whose text
     /// contains <paramref name="fragment"/>); any other logged error fails the test when the host is disposed.
     /// </summary>
+    /// <remarks>
+    /// Each declaration must be met by at least one logged error, so that a declaration cannot outlive
+    /// the fault it was written for. One declaration covers every error that contains its fragment.
+    /// </remarks>
     public TestHost ExpectErrors(string? fragment = null)
     {
         _expectedErrors.Add(fragment ?? "");
@@ -81,5 +85,22 @@ public sealed class TestHost : IDisposable
     /// <summary>The fragments declared through <see cref="ExpectErrors"/>; empty when no error is expected.</summary>
     public IReadOnlyList<string> ExpectedErrors => _expectedErrors;
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>
+    /// Disposes the runtime (errors logged while it tears down count too), then fails the test with a
+    /// <see cref="LoggedErrorException"/> if an error was logged that no declaration covers, or a
+    /// declared error never came.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Runtime.Dispose();
+        LoggedErrorException.ThrowIfUnexpected(LogLines.Lines, _expectedErrors);
+    }
+
+    private bool _disposed;
 }

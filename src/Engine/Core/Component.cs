@@ -8,9 +8,13 @@ namespace Kiln.Core;
 /// hooks in this order: <see cref="OnCreate"/> once (when the object is first active),
 /// <see cref="OnActivate"/>, <see cref="OnStart"/> once before its first frame or physics step, the
 /// per-frame hooks of <see cref="IPhysicsStep"/>, <see cref="IUpdate"/> and <see cref="IPostUpdate"/>,
-/// <see cref="OnDeactivate"/>, and <see cref="OnRemove"/>.
+/// <see cref="OnDeactivate"/>, and <see cref="OnRemove"/>. <see cref="State"/> tells where it stands.
 /// </summary>
-/// <remarks>All hooks run on the main thread.</remarks>
+/// <remarks>
+/// All hooks run on the main thread, inside <see cref="Runtime.Tick"/> or inside the call that caused
+/// them (adding the component, switching its object, loading a scene). An exception thrown by a hook
+/// is caught and logged as an error with the object's path; the frame goes on.
+/// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;
@@ -22,30 +26,36 @@ public abstract class Component
     internal int StartSlot = -1;
 
     /// <summary>True while the component is enabled on a live object, created and not destroyed: its callbacks run.</summary>
-    public bool IsLive { get; internal set; }
-
-    internal bool HasStarted;
+    public bool IsLive => State is ComponentState.Enabled or ComponentState.Started;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The runtime the component's object lives in.</summary>
     public Runtime Runtime => SceneObject.Runtime;
 
     /// <summary>The runtime's clock (game time, frame time, time scale).</summary>
     public GameClock Time => SceneObject.Runtime.Time;
 
+    /// <summary>The name of the component's object.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>Where the component stands in its lifecycle; only the runtime moves it.</summary>
     public ComponentState State { get; internal set; } = ComponentState.Dormant;
 
     /// <summary>Whether the component has been destroyed or marked for removal at the end of the frame.</summary>
-    public bool IsDestroyed => State == ComponentState.Destroyed || PendingDestroy;
+    public bool IsDestroyed => State is ComponentState.Destroying or ComponentState.Destroyed;
 
-    internal bool PendingDestroy { get; set; }
+    /// <summary>Whether <see cref="OnCreate"/> has run and the component is not yet removed, so that <see cref="OnRemove"/> is still to come.</summary>
+    internal bool IsCreated => State is not (ComponentState.Dormant or ComponentState.Destroyed);
 
-    /// <summary>Switches the component's callbacks on or off without removing it.</summary>
+    /// <summary>
+    /// The component's own switch: off, its callbacks stop (<see cref="OnDeactivate"/> runs) without
+    /// removing it; on again, they resume on a live object. Reads back what was set, whatever its object does.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
@@ -66,6 +76,7 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called each time the component goes live: after <see cref="OnCreate"/>, and whenever it or its object is switched on again.</summary>
     protected virtual void OnActivate()
     {
     }
@@ -75,10 +86,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called each time the component stops being live: switched off, its object switched off, or before it is destroyed.</summary>
     protected virtual void OnDeactivate()
     {
     }
 
+    /// <summary>Called once, when a created component is removed: at the end of the frame in which it or its object was destroyed.</summary>
     protected virtual void OnRemove()
     {
     }
@@ -94,11 +107,14 @@ public abstract class Component
 
     internal void RunOnRemove() => OnRemove();
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this component's object that is not destroyed, or null.</summary>
     public T? Get<T>() where T : class => SceneObject.Get<T>();
 
+    /// <summary>The first <typeparamref name="T"/> on this object or its children, depth first, on live objects only unless <paramref name="includeInactive"/>; or null.</summary>
     public T? FindBelow<T>(bool includeInactive = false) where T : class =>
         SceneObject.FindBelow<T>(includeInactive);
 
+    /// <summary>The first <typeparamref name="T"/> on this object or its parents, nearest first, or null.</summary>
     public T? FindAbove<T>() where T : class => SceneObject.FindAbove<T>();
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
@@ -123,17 +139,21 @@ public abstract class Component
     /// <summary>Cancels every pending call on this component.</summary>
     public void CancelAll() => Runtime.Timers.Cancel(this, null);
 
+    /// <summary>Whether a call of <paramref name="methodName"/> on this component is pending.</summary>
     public bool IsScheduled(string methodName) => Runtime.Timers.IsPending(this, methodName);
 
     /// <summary>
     /// Runs <paramref name="routine"/> up to its first wait now, then resumes it as its waits end.
-    /// It stops when its object is switched off or destroyed.
+    /// It stops when its object is switched off or destroyed, and when one of its steps or wait conditions throws.
     /// </summary>
     public Coroutine Run(IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="coroutine"/> before its next step; null is ignored.</summary>
     public void StopRoutine(Coroutine? coroutine) => Runtime.Coroutines.Stop(coroutine);
 
+    /// <summary>Stops every coroutine this component runs.</summary>
     public void StopRoutines() => Runtime.Coroutines.StopAll(this);
 
+    /// <summary>The component's type and its object's path, for logs.</summary>
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Path ?? "(none)"}";
 }

@@ -3,10 +3,11 @@ namespace Kiln.Core;
 /// <summary>Switching components and objects on and off, and the per-frame lists that follow.</summary>
 internal sealed partial class Lifecycle
 {
+    /// <summary>Follows a component's own switch: enables or disables it when its object is live.</summary>
     public void EnabledChanged(Component component)
     {
         var owner = component.SceneObject;
-        if (component.State != ComponentState.Created || owner.IsStaged || !owner.IsLive)
+        if (!IsSwitchable(component) || owner.IsStaged || !owner.IsLive)
         {
             return;
         }
@@ -17,7 +18,7 @@ internal sealed partial class Lifecycle
         }
         else
         {
-            Disable(component);
+            DisableIfLive(component);
         }
     }
 
@@ -45,7 +46,7 @@ internal sealed partial class Lifecycle
                             Create(component);
                         }
 
-                        if (component.Enabled && component.State == ComponentState.Created && sceneObject.IsLive)
+                        if (CanEnable(component) && sceneObject.IsLive)
                         {
                             Enable(component);
                         }
@@ -61,7 +62,7 @@ internal sealed partial class Lifecycle
                     var components = Snapshot(sceneObject);
                     foreach (var component in components)
                     {
-                        Disable(component);
+                        DisableIfLive(component);
                     }
 
                     Release(components);
@@ -80,14 +81,22 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>Created, not being removed: its own switch decides whether it is live.</summary>
+    private static bool IsSwitchable(Component component) =>
+        component.State is ComponentState.Created or ComponentState.Enabled or ComponentState.Started or ComponentState.Disabled;
+
+    /// <summary>Switched on, created, off, and not being removed: ready to go live on a live object.</summary>
+    private static bool CanEnable(Component component) =>
+        component.Enabled && component.State is ComponentState.Created or ComponentState.Disabled;
+
+    /// <summary>Runs <see cref="Component.OnCreate"/> on a dormant component.</summary>
     private void Create(Component component)
     {
-        if (component.State != ComponentState.Dormant)
+        if (!Move(component, ComponentState.Created))
         {
             return;
         }
 
-        component.State = ComponentState.Created;
         try
         {
             component.RunOnCreate();
@@ -98,14 +107,15 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>Makes an off component live: it waits for its start, or, started before, takes its per-frame callbacks again.</summary>
     private void Enable(Component component)
     {
-        if (component.IsLive || component.PendingDestroy)
+        var live = component.State == ComponentState.Disabled ? ComponentState.Started : ComponentState.Enabled;
+        if (!Move(component, live))
         {
             return;
         }
 
-        component.IsLive = true;
         _runtime.HierarchyVersion++;
         try
         {
@@ -116,12 +126,13 @@ internal sealed partial class Lifecycle
             Report(component, "OnActivate", exception);
         }
 
-        if (!component.IsLive)
+        // The hook may have switched the component off or destroyed it.
+        if (component.State != live)
         {
             return;
         }
 
-        if (component.HasStarted)
+        if (live == ComponentState.Started)
         {
             Subscribe(component);
         }
@@ -131,14 +142,23 @@ internal sealed partial class Lifecycle
         }
     }
 
-    private void Disable(Component component)
+    /// <summary>Takes a live component off: back to <see cref="ComponentState.Created"/> before its start, else <see cref="ComponentState.Disabled"/>.</summary>
+    private void DisableIfLive(Component component)
     {
-        if (!component.IsLive)
+        if (component.IsLive)
+        {
+            Disable(component, component.State == ComponentState.Started ? ComponentState.Disabled : ComponentState.Created);
+        }
+    }
+
+    /// <summary>Moves a live component to <paramref name="off"/>, takes it out of the callback lists and runs <see cref="Component.OnDeactivate"/>.</summary>
+    private void Disable(Component component, ComponentState off)
+    {
+        if (!Move(component, off))
         {
             return;
         }
 
-        component.IsLive = false;
         _runtime.HierarchyVersion++;
         _starts.Remove(component);
         Unsubscribe(component);

@@ -27,13 +27,25 @@ internal sealed partial class Lifecycle
 
     public void Destroy(Component component)
     {
-        if (component.State == ComponentState.Destroyed || component.PendingDestroy)
+        if (component.IsDestroyed)
         {
             return;
         }
 
-        component.PendingDestroy = true;
-        Disable(component);
+        if (component.State == ComponentState.Dormant)
+        {
+            // Never created, so no hook is owed: it is gone at once and leaves its object at the end of the frame.
+            FinishComponent(component);
+        }
+        else if (component.IsLive)
+        {
+            Disable(component, ComponentState.Destroying);
+        }
+        else
+        {
+            Move(component, ComponentState.Destroying);
+        }
+
         _pendingComponentDestroy.Add(component);
     }
 
@@ -93,6 +105,25 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Throws away what a scene's failed build made: its roots, and the objects it placed under
+    /// objects of other scenes. Objects still being built go without callbacks (none has run).
+    /// </summary>
+    public void DiscardBuild(Scene scene)
+    {
+        DestroySceneNow(scene);
+        foreach (var sceneObject in scene.Staged)
+        {
+            if (!sceneObject.IsDestroyed)
+            {
+                MarkPending(sceneObject);
+                DestroyNow(sceneObject);
+            }
+        }
+
+        scene.Staged.Clear();
+    }
+
     private void DestroyNow(SceneObject sceneObject)
     {
         if (sceneObject.IsDestroyed)
@@ -104,7 +135,7 @@ internal sealed partial class Lifecycle
             var components = Snapshot(sceneObject);
             foreach (var component in components)
             {
-                Disable(component);
+                DisableIfLive(component);
             }
 
             Release(components);
@@ -148,21 +179,32 @@ internal sealed partial class Lifecycle
 
     private void DestroyComponentNow(Component component)
     {
+        // Already finished when it was never created, or when its object went in the meantime.
+        if (component.State == ComponentState.Destroying)
+        {
+            FinishComponent(component);
+        }
+
+        component.SceneObject.DetachComponent(component);
+        _runtime.HierarchyVersion++;
+    }
+
+    /// <summary>Moves a component to <see cref="ComponentState.Destroyed"/>, ends its timers and coroutines, and runs <see cref="Component.OnRemove"/> if it was created.</summary>
+    private void FinishComponent(Component component)
+    {
         if (component.State == ComponentState.Destroyed)
         {
             return;
         }
 
-        Disable(component);
-        FinishComponent(component);
-        component.SceneObject.DetachComponent(component);
-        _runtime.HierarchyVersion++;
-    }
+        // A hook of a component torn down beside it may have switched it back on.
+        DisableIfLive(component);
+        var wasCreated = component.IsCreated;
+        if (!Move(component, ComponentState.Destroyed))
+        {
+            return;
+        }
 
-    private void FinishComponent(Component component)
-    {
-        var wasCreated = component.State == ComponentState.Created;
-        component.State = ComponentState.Destroyed;
         _runtime.Timers.CancelAllOf(component);
         _runtime.Coroutines.StopAll(component);
         if (!wasCreated)

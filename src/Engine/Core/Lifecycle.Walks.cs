@@ -19,12 +19,11 @@ internal sealed partial class Lifecycle
                 }
 
                 _starts.Remove(component);
-                if (!component.IsLive || component.HasStarted)
+                if (component.State != ComponentState.Enabled || !Move(component, ComponentState.Started))
                 {
                     continue;
                 }
 
-                component.HasStarted = true;
                 try
                 {
                     component.RunOnStart();
@@ -34,7 +33,8 @@ internal sealed partial class Lifecycle
                     Report(component, "OnStart", exception);
                 }
 
-                if (component.IsLive)
+                // The hook may have switched the component off or destroyed it.
+                if (component.State == ComponentState.Started)
                 {
                     Subscribe(component);
                 }

@@ -64,7 +64,11 @@ internal sealed partial class Lifecycle
                 var components = Snapshot(sceneObject);
                 foreach (var component in components)
                 {
-                    Create(component);
+                    // A component destroyed while its object was being built has nothing to create.
+                    if (component.State == ComponentState.Dormant)
+                    {
+                        Create(component);
+                    }
                 }
 
                 Release(components);
@@ -82,7 +86,7 @@ internal sealed partial class Lifecycle
                 var components = Snapshot(sceneObject);
                 foreach (var component in components)
                 {
-                    if (component.State == ComponentState.Created && component.Enabled && !component.IsLive)
+                    if (CanEnable(component))
                     {
                         Enable(component);
                     }
@@ -103,7 +107,7 @@ internal sealed partial class Lifecycle
         }
 
         Create(component);
-        if (component.Enabled && owner.IsLive && component.State == ComponentState.Created)
+        if (CanEnable(component) && owner.IsLive)
         {
             Enable(component);
         }

@@ -5,7 +5,12 @@ namespace Kiln.Core;
 
 public sealed partial class Runtime
 {
-    /// <summary>Makes an independent copy of <paramref name="template"/> at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>
+    /// Makes an independent copy of <paramref name="template"/> at a world position (metres) and
+    /// rotation, under a parent (in its scene) or else in the scene being built or the active scene. The whole
+    /// copy is built first; then all its components are created, then enabled, before this returns.
+    /// They start before the next frame or physics step.
+    /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var staged = new List<SceneObject>();
@@ -26,10 +31,16 @@ public sealed partial class Runtime
         return root;
     }
 
+    /// <summary>Makes a copy of <paramref name="template"/> at the parent's position and rotation (the world origin without one), as the other overload does.</summary>
     public SceneObject Spawn(Template template, Transform? parent = null) =>
         Spawn(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
 
-    /// <summary>Removes an object and its children at the end of this frame, or once <paramref name="delay"/> game seconds have passed.</summary>
+    /// <summary>
+    /// Removes an object and its children at the end of this frame, or at the end of the frame in which
+    /// <paramref name="delay"/> game seconds have passed. From the call on they get no per-frame callbacks;
+    /// at removal their components run <see cref="Component.OnDeactivate"/> and <see cref="Component.OnRemove"/>.
+    /// Between frames an immediate destroy happens at once. Destroying twice does nothing.
+    /// </summary>
     public void Destroy(SceneObject sceneObject, float delay = 0f)
     {
         Lifecycle.Destroy(sceneObject, delay);
@@ -39,7 +50,11 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Removes one component at the end of this frame.</summary>
+    /// <summary>
+    /// Removes one component: at once it counts as <see cref="Component.IsDestroyed"/> and is switched off
+    /// (<see cref="Component.OnDeactivate"/>); it leaves its object at the end of this frame, after its
+    /// <see cref="Component.OnRemove"/> (between frames, at once). Its object and other components stay.
+    /// </summary>
     public void Destroy(Component component)
     {
         Lifecycle.Destroy(component);
@@ -49,12 +64,14 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
+    /// <summary>The first live object named <paramref name="name"/> in the loaded scenes (persistent first, depth first), or null.</summary>
+    /// <remarks>Walks every object: look things up once, when a component starts, not per frame.</remarks>
     public SceneObject? Find(string name) => FindFirst(o => o.IsLive && o.Name == name);
 
-    /// <summary>The first active object with the tag, or null.</summary>
+    /// <summary>The first live object with the tag in the loaded scenes, or null. Walks every object.</summary>
     public SceneObject? FindTagged(string tag) => FindFirst(o => o.IsLive && o.HasTag(tag));
 
+    /// <summary>Every live object with the tag in the loaded scenes, in a new list. Walks every object.</summary>
     public List<SceneObject> FindAllTagged(string tag)
     {
         var found = new List<SceneObject>();
@@ -70,7 +87,10 @@ public sealed partial class Runtime
         return found;
     }
 
-    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes (on active objects unless asked otherwise).</summary>
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in the loaded scenes, on live objects unless
+    /// <paramref name="includeInactive"/>; null when there is none. Walks every object.
+    /// </summary>
     public T? Find<T>(bool includeInactive = false) where T : class
     {
         T? result = null;
@@ -87,6 +107,7 @@ public sealed partial class Runtime
         return result;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes (on live objects unless <paramref name="includeInactive"/>), in a new list. Walks every object.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();

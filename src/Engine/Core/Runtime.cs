@@ -11,6 +11,13 @@ namespace Kiln.Core;
 /// side by side (tests make one each, in parallel); each carries its own state, and the one that was
 /// created or ticked last in a flow of execution is that flow's <see cref="Current"/>.
 /// </summary>
+/// <remarks>
+/// A runtime is driven from one thread: the app's main loop or a test calls <see cref="Tick"/> once
+/// per frame, and every component hook and system callback runs inside that call (or inside the call
+/// that caused it, such as adding a component or loading a scene between frames). Its members are not
+/// safe to use from other threads. The frame and its order are described on <see cref="Tick"/>, the
+/// objects in Runtime.Objects.cs.
+/// </remarks>
 public sealed partial class Runtime : IDisposable
 {
     // The ambient runtime flows with the execution context, not the thread: tests running side by
@@ -21,7 +28,8 @@ public sealed partial class Runtime : IDisposable
     private object?[] _slots = new object?[16];
     private bool _disposed;
 
-    /// <summary>Creates a runtime and makes it the current one of the calling flow.</summary>
+    /// <summary>Creates a runtime with an empty active scene and makes it the current one of the calling flow.</summary>
+    /// <param name="options">Seed, preference store and log settings; defaults fit a headless test.</param>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
@@ -47,27 +55,36 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public static Runtime? Current => _current.Value is { _disposed: false } runtime ? runtime : null;
 
+    /// <summary>The runtime's clock: game time (scaled, in seconds), frame time, real time and the fixed physics step.</summary>
     public GameClock Time { get; } = new();
 
+    /// <summary>The build list, the active and the persistent scene, and scene loads.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The preference store given in the options, else an in-memory one; disposed with the runtime.</summary>
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>The runtime's log, writing to the sinks given in the options from their minimum level up.</summary>
     public Log Log { get; }
 
+    /// <summary>The seeded random source that simulation code draws from, so that a replayed session repeats.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>What the game asks of the application around it (its identity, quitting, opening links).</summary>
     public ApplicationServices Application { get; }
 
+    /// <summary>The names of the 32 object layers.</summary>
     public LayerTable Layers { get; } = new();
 
+    /// <summary>The delayed and repeating calls of components, run after the frame updates.</summary>
     public TimerScheduler Timers { get; }
 
+    /// <summary>The running coroutines of components, resumed after the frame updates and after each physics step.</summary>
     public CoroutineRunner Coroutines { get; }
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>True between the start and the end of <see cref="Tick"/>.</summary>
+    /// <summary>True between the start and the end of <see cref="Tick"/>: destroys and scene loads asked for now wait for the frame's end.</summary>
     public bool InFrame { get; private set; }
 
     /// <summary>
@@ -76,10 +93,10 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public long HierarchyVersion { get; internal set; }
 
-    /// <summary>Physics steps taken since start.</summary>
+    /// <summary>Physics steps (of <see cref="GameClock.StepLength"/> game seconds each) taken since start.</summary>
     public long PhysicsStepCount { get; private set; }
 
-    /// <summary>Counts of live per-frame callbacks, for the debug overlay and benchmarks.</summary>
+    /// <summary>Counts of the per-frame callbacks that run each frame (live, started components), for the debug overlay and benchmarks.</summary>
     public (int Updates, int PhysicsSteps, int PostUpdates) CallbackCounts =>
         (Lifecycle.UpdateCount, Lifecycle.PhysicsStepCount, Lifecycle.PostUpdateCount);
 
@@ -89,7 +106,11 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The systems in the order they run each frame: by phase, then in the order they were added.</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
-    /// <summary>Adds a system; it takes part in every frame from now on, in its phase after the systems added before it.</summary>
+    /// <summary>
+    /// Adds a system; it takes part in every frame from now on, in its phase after the systems added
+    /// before it. Its <see cref="EngineSystem.OnAttached"/> runs before this returns.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The runtime already has a system of this type.</exception>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         if (GetSystem<T>() is not null)
@@ -139,10 +160,16 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The shared <typeparamref name="T"/> of the current runtime (made on first use), or null when no runtime is current.</summary>
     public static T? CurrentShared<T>() where T : class, new() => Current?.Shared<T>();
 
+    /// <summary>The system of type <typeparamref name="T"/>, for code that cannot run without it.</summary>
+    /// <exception cref="InvalidOperationException">The runtime has no such system.</exception>
     public T RequireSystem<T>() where T : EngineSystem =>
         GetSystem<T>() ?? throw new InvalidOperationException($"The runtime has no {typeof(T).Name}.");
 
-    /// <summary>Destroys every object (the persistent ones too), then shuts the systems down.</summary>
+    /// <summary>
+    /// Destroys every object (the persistent ones too, running their disable and destroy hooks), shuts
+    /// the systems down in reverse order, then disposes the preference store and the shared instances.
+    /// The runtime stops being <see cref="Current"/>; a second call does nothing.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -176,7 +203,7 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    /// <summary>True while the runtime tears itself down.</summary>
+    /// <summary>True from the start of <see cref="Dispose"/> on: hooks that run while the runtime tears itself down can tell.</summary>
     public bool IsShuttingDown { get; private set; }
 
     internal void NotifyDestroyed(SceneObject sceneObject)

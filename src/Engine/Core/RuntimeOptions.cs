@@ -12,6 +12,7 @@ public sealed class RuntimeOptions
     /// <summary>The preference store; an in-memory one when none is given.</summary>
     public IPreferenceStore? Preferences { get; init; }
 
+    /// <summary>The lowest level the log writes (<see cref="LogLevel.Info"/> by default).</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     /// <summary>Sinks for the log; none means the log writes nowhere.</summary>

@@ -59,7 +59,7 @@ internal static class Listeners
 
             // Still delivered while its object is being switched off or removed (the exit of that),
             // but not to components switched off on their own or already gone.
-            if (component is not TListener listener || !component.Enabled || component.State != ComponentState.Created)
+            if (component is not TListener listener || !component.Enabled || !component.IsCreated)
             {
                 continue;
             }

@@ -5,6 +5,8 @@ public sealed class BuildList
 {
     private readonly List<SceneDefinition> _scenes = [];
 
+    /// <summary>A build list of <paramref name="scenes"/>, in order.</summary>
+    /// <exception cref="ArgumentException">Two scenes answer to the same name.</exception>
     public BuildList(IEnumerable<SceneDefinition> scenes)
     {
         foreach (var scene in scenes)
@@ -13,14 +15,18 @@ public sealed class BuildList
         }
     }
 
+    /// <summary>An empty build list.</summary>
     public BuildList()
     {
     }
 
+    /// <summary>Number of scenes in the list.</summary>
     public int Count => _scenes.Count;
 
+    /// <summary>The scenes in build-index order.</summary>
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
 
+    /// <summary>The scene with build index <paramref name="index"/>.</summary>
     public SceneDefinition this[int index] => _scenes[index];
 
     /// <summary>Appends a scene; its build index is the list's length before the call.</summary>

@@ -14,6 +14,7 @@ public sealed class Scene
         IsPersistent = isPersistent;
     }
 
+    /// <summary>The scene's name in the build list ("Persistent" for the scene of objects kept across loads).</summary>
     public string Name { get; }
 
     /// <summary>Index in the build list, or -1 for scenes that are not in it.</summary>
@@ -25,6 +26,7 @@ public sealed class Scene
     /// <summary>False while the scene is still being built in the background.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>The scene's objects without a parent, in the order they were made.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Objects created while the scene is built but not yet activated.</summary>
@@ -34,5 +36,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);
 
+    /// <summary>The name and build index, for logs.</summary>
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -8,6 +8,11 @@ namespace Kiln.Scenes;
 /// </summary>
 public abstract class SceneBuilder
 {
+    /// <summary>
+    /// Makes the scene's objects in <paramref name="runtime"/>, yielding progress from 0 to 1 between steps.
+    /// Objects made here wait, without callbacks, until the whole scene is built; if a step throws, they
+    /// are thrown away and the current scene stays.
+    /// </summary>
     public abstract IEnumerable<float> Build(Runtime runtime);
 
     /// <summary>A builder from a single delegate that builds everything in one step.</summary>

@@ -9,7 +9,9 @@ namespace Kiln.Scenes;
 /// <remarks>
 /// A load asked for during a frame is carried out at the end of that frame, after destroyed objects
 /// are removed; one asked for between frames happens at once. Unknown names and indices are refused
-/// with a logged error and the current scene stays.
+/// with a logged error and the current scene stays. So does a scene whose builder throws: what it
+/// had built is thrown away without callbacks, the failure is logged and raised as
+/// <see cref="LoadFailed"/>, and the next load starts afresh.
 /// </remarks>
 public sealed class SceneManager
 {
@@ -25,8 +27,10 @@ public sealed class SceneManager
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
     }
 
+    /// <summary>The scenes that can be loaded by name or index.</summary>
     public BuildList BuildList { get; set; } = new();
 
+    /// <summary>The scene that loads replace; before the first load an empty one named "Untitled".</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The scene of objects that survive loads.</summary>
@@ -38,19 +42,29 @@ public sealed class SceneManager
     /// <summary>Raised before a scene's objects are destroyed by a load.</summary>
     public event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised when a scene's build threw and the current scene stayed; the operation's <see cref="SceneLoadOperation.Error"/> says why.</summary>
+    public event Action<SceneLoadOperation>? LoadFailed;
+
     /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
     internal Scene CreationScene => _building ?? ActiveScene;
 
+    /// <summary>True while a load waits for the frame's end or a background load is still building or waiting for activation.</summary>
     public bool IsLoading => _pending.Count > 0;
 
-    /// <summary>Loads the scene that answers to <paramref name="name"/>. Returns false (and logs why) if there is none.</summary>
+    /// <summary>
+    /// Loads the scene that answers to <paramref name="name"/>. Returns false (and logs why) if there is
+    /// none, or, for a load between frames, if its build threw. A load asked for during a frame is only
+    /// queued: true, and a build that throws at the frame's end is logged and raised as <see cref="LoadFailed"/>.
+    /// </summary>
     public bool Load(string name) => Queue(Resolve(name), background: false).Error is null;
 
+    /// <summary>Loads the scene at <paramref name="buildIndex"/> in the build list; returns as <see cref="Load(string)"/> does.</summary>
     public bool Load(int buildIndex) => Queue(Resolve(buildIndex), background: false).Error is null;
 
-    /// <summary>Builds the scene over the coming frames; activate it through the returned operation.</summary>
+    /// <summary>Builds the scene over the coming frames, one builder step per frame; activate it through the returned operation.</summary>
     public SceneLoadOperation LoadInBackground(string name) => Queue(Resolve(name), background: true);
 
+    /// <summary>Builds the scene at <paramref name="buildIndex"/> over the coming frames, as <see cref="LoadInBackground(string)"/> does.</summary>
     public SceneLoadOperation LoadInBackground(int buildIndex) => Queue(Resolve(buildIndex), background: true);
 
     /// <summary>Moves a root object (with its children) into the scene that survives loads.</summary>
@@ -98,7 +112,6 @@ public sealed class SceneManager
         }
 
         operation.Scene = new Scene(target.Definition!.Name, target.Index);
-        operation.Steps = target.Definition.Builder.Build(_runtime).GetEnumerator();
         if (background)
         {
             _background.Add(operation);
@@ -131,7 +144,13 @@ public sealed class SceneManager
                 }
             }
 
-            if (operation.BuildFinished && operation.AllowSceneActivation)
+            if (operation.Error is not null)
+            {
+                _pending.RemoveAt(i--);
+                _background.Remove(operation);
+                LoadFailed?.Invoke(operation);
+            }
+            else if (operation.BuildFinished && operation.AllowSceneActivation)
             {
                 _pending.RemoveAt(i--);
                 _background.Remove(operation);
@@ -148,11 +167,14 @@ public sealed class SceneManager
         }
 
         var scene = operation.Scene!;
+        Exception? failure = null;
         _building = scene;
         _runtime.Lifecycle.BeginStaging(scene.Staged);
         try
         {
-            if (operation.Steps!.MoveNext())
+            // The builder is asked for its steps here, so that even its first object is staged.
+            operation.Steps ??= operation.Definition!.Builder.Build(_runtime).GetEnumerator();
+            if (operation.Steps.MoveNext())
             {
                 operation.Progress = Math.Clamp(operation.Steps.Current, 0f, 1f) * 0.9f;
             }
@@ -165,14 +187,29 @@ public sealed class SceneManager
         }
         catch (Exception exception)
         {
-            _runtime.Log.Error($"Building scene '{scene.Name}' failed: {exception}");
-            operation.BuildFinished = true;
+            failure = exception;
         }
         finally
         {
             _runtime.Lifecycle.EndStaging();
             _building = null;
         }
+
+        if (failure is not null)
+        {
+            Abandon(operation, failure);
+        }
+    }
+
+    /// <summary>Throws away what a failed build made and marks its operation failed; the active scene stays as it was.</summary>
+    private void Abandon(SceneLoadOperation operation, Exception failure)
+    {
+        var scene = operation.Scene!;
+        operation.BuildFinished = true;
+        operation.IsDone = true;
+        operation.Error = $"Building scene '{scene.Name}' failed; scene '{ActiveScene.Name}' stays: {failure}";
+        _runtime.Lifecycle.DiscardBuild(scene);
+        _runtime.Log.Error(operation.Error);
     }
 
     private void Activate(SceneLoadOperation operation)

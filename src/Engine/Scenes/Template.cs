@@ -8,9 +8,11 @@ namespace Kiln.Scenes;
 /// </summary>
 public sealed class Template(string name, Action<SceneObject> build)
 {
+    /// <summary>The name every copy's root gets.</summary>
     public string Name { get; } = name;
 
     internal Action<SceneObject> Build { get; } = build;
 
+    /// <summary>The template's name, for logs.</summary>
     public override string ToString() => $"Template {Name}";
 }

@@ -14,6 +14,7 @@ public sealed class Coroutine
         Frames.Push(routine);
     }
 
+    /// <summary>The component that runs the coroutine; it stops with the component's object.</summary>
     public Component Owner { get; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

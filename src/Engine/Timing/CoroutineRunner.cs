@@ -11,6 +11,7 @@ public sealed class CoroutineRunner
 
     internal CoroutineRunner(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Coroutines running now (stopped ones leave the count at the next resume).</summary>
     public int Count => _running.Count;
 
     internal Coroutine Start(Component owner, IEnumerator routine)
@@ -70,7 +71,7 @@ public sealed class CoroutineRunner
         for (var i = 0; i < count; i++)
         {
             var coroutine = _running[i];
-            if (coroutine.IsDone || IsWaiting(coroutine, physics, time, _runtime))
+            if (coroutine.IsDone || IsWaiting(coroutine, physics, time))
             {
                 continue;
             }
@@ -81,11 +82,11 @@ public sealed class CoroutineRunner
         _running.RemoveAll(static c => c.IsDone);
     }
 
-    private static bool IsWaiting(Coroutine coroutine, bool physics, GameClock time, Runtime runtime)
+    private bool IsWaiting(Coroutine coroutine, bool physics, GameClock time)
     {
         if (physics)
         {
-            return coroutine.Mode != Coroutine.WaitMode.PhysicsStep || runtime.PhysicsStepCount <= coroutine.WaitBegan;
+            return coroutine.Mode != Coroutine.WaitMode.PhysicsStep || _runtime.PhysicsStepCount <= coroutine.WaitBegan;
         }
 
         if (coroutine.Mode == Coroutine.WaitMode.PhysicsStep || time.FrameCount <= coroutine.WaitBegan)
@@ -98,21 +99,22 @@ public sealed class CoroutineRunner
             Coroutine.WaitMode.NextFrame => false,
             Coroutine.WaitMode.GameSeconds => time.GameTimeAsDouble < coroutine.ResumeAt,
             Coroutine.WaitMode.RealSeconds => time.RealSeconds < coroutine.ResumeAt,
-            Coroutine.WaitMode.Until => !SafeCondition(coroutine),
+            Coroutine.WaitMode.Until => !ConditionHolds(coroutine),
             Coroutine.WaitMode.Coroutine => coroutine.Awaited is { IsDone: false },
             _ => true,
         };
     }
 
-    private static bool SafeCondition(Coroutine coroutine)
+    /// <summary>Tests a wait condition; one that throws is reported as a throwing step would be, and ends its routine.</summary>
+    private bool ConditionHolds(Coroutine coroutine)
     {
         try
         {
             return coroutine.Condition!();
         }
-        catch (Exception)
+        catch (Exception exception)
         {
-            // A throwing condition ends the routine; the advance that follows reports nothing more.
+            _runtime.Lifecycle.Report(coroutine.Owner, "coroutine wait condition", exception);
             coroutine.IsDone = true;
             return false;
         }

@@ -22,8 +22,10 @@ public sealed class GameClock
     /// <summary>Scaled seconds of this frame (or of this physics step, inside one).</summary>
     public float Delta => InPhysicsStep ? StepLength : _frameDeltaTime;
 
+    /// <summary>Seconds since start counted frame by frame without the time scale (frames shortened to <see cref="MaxDelta"/>).</summary>
     public float UnscaledTime => (float)_unscaledTime;
 
+    /// <summary>Seconds of this frame without the time scale, at most <see cref="MaxDelta"/>.</summary>
     public float UnscaledDelta { get; private set; }
 
     /// <summary>Real seconds since the runtime started, including time lost to the per-frame cap.</summary>
@@ -68,6 +70,7 @@ public sealed class GameClock
     /// <summary>Frames begun since start; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>True while a physics step runs (its callbacks, the simulation and the physics waits).</summary>
     public bool InPhysicsStep { get; internal set; }
 
     internal void BeginFrame(float realSeconds)

@@ -18,6 +18,7 @@ public sealed class TimerScheduler
 
     internal TimerScheduler(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Calls still to come, repeating ones counted once.</summary>
     public int PendingCount => _entries.Count(e => !e.Cancelled);
 
     internal void Schedule(Component owner, string methodName, float delay, float repeatRate)
@@ -25,7 +26,7 @@ public sealed class TimerScheduler
         var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
         if (method is null)
         {
-            _runtime.Log.Error($"Invoke: {owner.GetType().Name} on {owner.SceneObject.Path} has no parameterless method '{methodName}'.");
+            _runtime.Log.Error($"Schedule: {owner.GetType().Name} on {owner.SceneObject.Path} has no parameterless method '{methodName}'.");
             return;
         }
 

@@ -136,7 +136,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_throwing_callback_is_logged_with_the_object_path_and_the_frame_goes_on()
     {
-        using var host = new TestHost();
+        using var host = new TestHost().ExpectErrors("root/thrower");
         var journal = Recorder.JournalOf(host.Runtime);
         var root = host.Create("root");
         var thrower = Add(host, "thrower", root);
@@ -172,5 +172,102 @@ public sealed class LifecycleTests
         Assert.Equal(ComponentState.Destroyed, remove.State);
         Assert.Single(keep.SceneObject.Components);
         Assert.False(keep.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_component_moves_through_its_states_as_its_switch_and_its_object_change()
+    {
+        using var host = new TestHost();
+        var sleeper = host.Create("sleeper");
+        sleeper.Switch(false);
+        var recorder = sleeper.Add<Recorder>();
+        var seen = new List<ComponentState> { recorder.State };
+        void Then(Action change)
+        {
+            change();
+            seen.Add(recorder.State);
+        }
+
+        recorder.Enabled = false;
+        Then(() => sleeper.Switch(true));
+        Then(() => recorder.Enabled = true);
+        Then(() => recorder.Enabled = false);
+        Then(() => recorder.Enabled = true);
+        Then(() => host.Step());
+        Then(() => recorder.Enabled = false);
+        Then(() => recorder.Enabled = true);
+        Then(() => sleeper.Switch(false));
+        Then(() => sleeper.Switch(true));
+        var killer = Add(host, "killer");
+        killer.OnUpdateAction = _ =>
+        {
+            host.Runtime.Destroy(recorder);
+            seen.Add(recorder.State);
+            Assert.True(recorder.IsDestroyed);
+        };
+        Then(() => host.Step());
+
+        Assert.Equal(
+            [
+                ComponentState.Dormant, ComponentState.Created, ComponentState.Enabled, ComponentState.Created, ComponentState.Enabled,
+                ComponentState.Started, ComponentState.Disabled, ComponentState.Started, ComponentState.Disabled, ComponentState.Started,
+                ComponentState.Destroying, ComponentState.Destroyed,
+            ],
+            seen);
+        Assert.Equal(1, Recorder.JournalOf(host.Runtime).Count(e => e == "sleeper:Start"));
+        Assert.Equal(["sleeper:Disable", "sleeper:Destroy"], Recorder.JournalOf(host.Runtime).Where(e => e.StartsWith("sleeper:", StringComparison.Ordinal)).TakeLast(2));
+        Assert.Empty(sleeper.Components);
+    }
+
+    [Fact]
+    public void A_component_destroyed_before_it_was_ever_created_gets_no_hook()
+    {
+        using var host = new TestHost();
+        var sleeper = host.Create("sleeper");
+        sleeper.Switch(false);
+        var recorder = sleeper.Add<Recorder>();
+        host.Runtime.Destroy(recorder);
+        sleeper.Switch(true);
+        host.Step();
+
+        Assert.Equal(ComponentState.Destroyed, recorder.State);
+        Assert.Empty(Recorder.JournalOf(host.Runtime));
+        Assert.Empty(sleeper.Components);
+    }
+
+    [Fact]
+    public void The_transition_table_holds_exactly_the_lifecycle_steps()
+    {
+        (ComponentState, ComponentState)[] steps =
+        [
+            (ComponentState.Dormant, ComponentState.Created), (ComponentState.Dormant, ComponentState.Destroyed),
+            (ComponentState.Created, ComponentState.Enabled), (ComponentState.Created, ComponentState.Destroying), (ComponentState.Created, ComponentState.Destroyed),
+            (ComponentState.Enabled, ComponentState.Started), (ComponentState.Enabled, ComponentState.Created), (ComponentState.Enabled, ComponentState.Destroying),
+            (ComponentState.Started, ComponentState.Disabled), (ComponentState.Started, ComponentState.Destroying),
+            (ComponentState.Disabled, ComponentState.Started), (ComponentState.Disabled, ComponentState.Destroying), (ComponentState.Disabled, ComponentState.Destroyed),
+            (ComponentState.Destroying, ComponentState.Destroyed),
+        ];
+        foreach (var from in Enum.GetValues<ComponentState>())
+        {
+            foreach (var to in Enum.GetValues<ComponentState>())
+            {
+                Assert.True(steps.Contains((from, to)) == Lifecycle.IsStep(from, to), $"{from} -> {to}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_step_outside_the_table_is_refused_loudly_and_the_state_stays()
+    {
+        using var host = new TestHost();
+        var recorder = Add(host, "started");
+        host.Step();
+#if DEBUG
+        Assert.Throws<InvalidOperationException>(() => host.Runtime.Lifecycle.Move(recorder, ComponentState.Enabled));
+#else
+        host.ExpectErrors("Recorder on started: the lifecycle cannot go from Started to Enabled");
+        Assert.False(host.Runtime.Lifecycle.Move(recorder, ComponentState.Enabled));
+#endif
+        Assert.Equal(ComponentState.Started, recorder.State);
     }
 }

@@ -13,8 +13,38 @@ public class SceneLoadingTests
             new SceneDefinition("Menu", SceneBuilder.From(r => _ = new SceneObject(r, "menu-root"))),
             new SceneDefinition("Gameplay", SceneBuilder.From(r => _ = new SceneObject(r, "city-root")), ["gameplay"]),
             new SceneDefinition("Big", new SteppedBuilder()),
+            new SceneDefinition("Broken", new BrokenBuilder()),
         ]);
         return host;
+    }
+
+    /// <summary>Builds a root, an object under the survivor of loads, one step, then throws.</summary>
+    private sealed class BrokenBuilder : SceneBuilder
+    {
+        public List<Hooks> Made { get; } = [];
+
+        public override IEnumerable<float> Build(Runtime runtime)
+        {
+            Made.Add(new SceneObject(runtime, "broken-root").Add<Hooks>());
+            Made.Add(new SceneObject(runtime, "broken-child", runtime.Find("survivor")).Add<Hooks>());
+            yield return 0.5f;
+            throw new InvalidOperationException("the bridge is out");
+        }
+    }
+
+    private sealed class Hooks : Component, IUpdate
+    {
+        public int Calls;
+
+        public Action? OnUpdate { get; set; }
+
+        public void Update() => OnUpdate?.Invoke();
+
+        protected override void OnCreate() => Calls++;
+
+        protected override void OnDeactivate() => Calls++;
+
+        protected override void OnRemove() => Calls++;
     }
 
     private sealed class SteppedBuilder : SceneBuilder
@@ -84,7 +114,7 @@ public class SceneLoadingTests
     [InlineData("7")]
     public void An_unknown_scene_is_refused_by_name_and_the_current_scene_stays(string target)
     {
-        using var host = HostWithScenes();
+        using var host = HostWithScenes().ExpectErrors(target);
         host.Runtime.Scenes.Load("Menu");
         var loaded = int.TryParse(target, out var index) ? host.Runtime.Scenes.Load(index) : host.Runtime.Scenes.Load(target);
 
@@ -140,5 +170,56 @@ public class SceneLoadingTests
         Assert.Equal(new System.Numerics.Vector3(2f, 0f, 0f), second.Transform.LocalPosition);
         Assert.NotNull(second.FindChild("Coin"));
         Assert.Equal(2, host.Runtime.FindAllTagged("Money").Count);
+    }
+
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("during a frame")]
+    [InlineData("in the background")]
+    public void A_scene_whose_build_throws_is_not_loaded_the_current_scene_stays_and_the_next_load_works(string when)
+    {
+        using var host = HostWithScenes().ExpectErrors("Building scene 'Broken' failed; scene 'Menu' stays");
+        host.Runtime.Scenes.Load("Menu");
+        var menu = host.Runtime.Find("menu-root")!.Add<Hooks>();
+        var survivor = host.Create("survivor");
+        host.Runtime.Scenes.MakePersistent(survivor);
+        host.Step();
+        menu.Calls = 0;
+        var failures = new List<SceneLoadOperation>();
+        host.Runtime.Scenes.LoadFailed += failures.Add;
+
+        SceneLoadOperation? operation = null;
+        switch (when)
+        {
+            case "between frames":
+                Assert.False(host.Runtime.Scenes.Load("Broken"));
+                break;
+            case "during a frame":
+                menu.OnUpdate = () => Assert.True(host.Runtime.Scenes.Load("Broken"));
+                host.Step();
+                menu.OnUpdate = null;
+                break;
+            default:
+                operation = host.Runtime.Scenes.LoadInBackground("Broken");
+                host.Step(3);
+                break;
+        }
+
+        var failed = Assert.Single(failures);
+        Assert.Contains("the bridge is out", failed.Error, StringComparison.Ordinal);
+        Assert.True(failed.IsDone);
+        Assert.Same(operation ?? failed, failed);
+        Assert.False(host.Runtime.Scenes.IsLoading);
+
+        Assert.Equal("Menu", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal((ComponentState.Started, 0), (menu.State, menu.Calls));
+        Assert.Null(host.Runtime.Find("broken-root"));
+        Assert.Empty(survivor.Transform.Children);
+        var made = ((BrokenBuilder)host.Runtime.Scenes.BuildList[3].Builder).Made;
+        Assert.All(made, hooks => Assert.Equal((ComponentState.Destroyed, 0, true), (hooks.State, hooks.Calls, hooks.SceneObject.IsDestroyed)));
+
+        Assert.True(host.Runtime.Scenes.Load("Gameplay"));
+        Assert.NotNull(host.Runtime.Find("city-root"));
+        Assert.True(menu.SceneObject.IsDestroyed);
     }
 }

@@ -103,7 +103,7 @@ public class TimeAndSchedulingTests
     [Fact]
     public void Invoking_an_unknown_method_logs_an_error_and_schedules_nothing()
     {
-        using var host = new TestHost();
+        using var host = new TestHost().ExpectErrors("NoSuchMethod");
         var recorder = host.Create<Recorder>("r");
         recorder.Schedule("NoSuchMethod", 0f);
         Assert.False(recorder.IsScheduled("NoSuchMethod"));
@@ -176,6 +176,30 @@ public class TimeAndSchedulingTests
         static IEnumerator Outer(IEnumerator nested)
         {
             yield return nested;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throwing_wait_condition_is_logged_with_the_object_path_and_ends_its_routine(bool until)
+    {
+        using var host = new TestHost().ExpectErrors("coroutine wait condition of Routine on 'door/latch' threw");
+        var routine = host.Create<Routine>("latch", host.Create("door"));
+        var tests = 0;
+        var running = routine.Run(routine.Marking(until ? Wait.Until(Jammed) : Wait.While(Jammed)));
+        host.Step(3);
+
+        Assert.True(running.IsDone);
+        Assert.Equal(["before"], routine.Marks);
+        Assert.Equal(1, tests);
+        Assert.Equal(0, host.Runtime.Coroutines.Count);
+        Assert.Single(host.LogLines.Lines, line => line.Level == Diagnostics.LogLevel.Error && line.Message.Contains("jammed", StringComparison.Ordinal));
+
+        bool Jammed()
+        {
+            tests++;
+            throw new InvalidOperationException("jammed");
         }
     }
 

@@ -102,6 +102,7 @@ public class ButtonTests
     public void A_failing_listener_is_logged_and_the_frame_goes_on()
     {
         using var ui = new UiFixture();
+        ui.Host.ExpectErrors("boom");
         var button = MakeButton(ui);
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         ui.Frame();

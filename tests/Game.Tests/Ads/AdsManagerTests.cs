@@ -35,8 +35,10 @@ public sealed class AdsManagerTests : IDisposable
         return ads;
     }
 
+    // A unit without fill makes the manager log the failed load, as the game does for any network failure.
     private void NoFill(params string[] units)
     {
+        _host.ExpectErrors("failed to load an ad with error : No fill.");
         foreach (var unit in units)
         {
             _networks.Fill.NoFillUnits.Add(unit);
@@ -213,6 +215,7 @@ public sealed class ConsentTests : IDisposable
     [Fact]
     public void With_no_network_the_update_fails_and_the_game_moves_on()
     {
+        _host.ExpectErrors("No network");
         Start(c => c.UpdateError = new Kiln.Packages.Ads.Consent.ConsentError(2, "No network"));
         Assert.Equal("Menu", _host.Runtime.Scenes.ActiveScene.Name);
         Assert.True(_host.LogLines.Contains(LogLevel.Error, "No network"));

@@ -142,7 +142,7 @@ public class ScanTests
         Assert.Equal((1, 1, 1, 1, 1), (aircraft.surfaces_count, aircraft.surfacepivots_count, aircraft.surfacedrives_count,
             aircraft.surfacetrails_count, aircraft.labeled_surfaces_count));
 
-        using var bare = new TestHost();
+        using var bare = new TestHost().ExpectErrors(GAircraft.NoBodyMessage);
         var inert = Assemble(Root(bare), withBody: false);
         Assert.False(inert.IsAssembled);
         Assert.True(bare.LogLines.Contains(Kiln.Diagnostics.LogLevel.Error, GAircraft.NoBodyMessage));

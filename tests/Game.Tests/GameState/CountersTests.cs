@@ -98,7 +98,7 @@ public class CountersTests
     [Fact]
     public void Two_singletons_in_the_scene_are_reported_and_the_first_is_used()
     {
-        using var host = new TestHost();
+        using var host = new TestHost().ExpectErrors("there should never be more than 1 singleton");
         var first = host.Create<Jukebox>("one");
         host.Create<Jukebox>("two");
         Assert.Same(first, Jukebox.Instance);
