@@ -43,12 +43,12 @@ internal sealed class UiGalleryKit(Runtime runtime)
     {
         var panel = At(parent, title, x, y, width, height);
         Sliced(panel, PanelColor);
-        Label(panel, "Title", title, 20f, 12f, width - 40f, 40f, 28, TextAnchor.MiddleLeft).Color = Accent;
+        Label(panel, "Title", title, 20f, 12f, width - 40f, 40f, 28, TextAlign.MiddleLeft).Color = Accent;
         return panel;
     }
 
     public Label Label(UiRect parent, string name, string text, float x, float y, float width, float height, int size,
-        TextAnchor alignment = TextAnchor.UpperLeft)
+        TextAlign alignment = TextAlign.UpperLeft)
     {
         var label = At(parent, name, x, y, width, height).SceneObject.Add<Label>();
         label.Text = text;
@@ -63,7 +63,7 @@ internal sealed class UiGalleryKit(Runtime runtime)
         var rect = At(parent, caption, x, y, width, height);
         Sliced(rect, color);
         var button = rect.SceneObject.Add<Button>();
-        Label(rect, "Caption", caption, 0f, 0f, width, height, 26, TextAnchor.MiddleCenter);
+        Label(rect, "Caption", caption, 0f, 0f, width, height, 26, TextAlign.MiddleCenter);
         return button;
     }
 
@@ -82,7 +82,7 @@ internal sealed class UiGalleryKit(Runtime runtime)
         toggle.Checkmark = mark;
         toggle.Group = group;
         toggle.IsOn = on;
-        Label(rect, "Caption", caption, 54f, 0f, 200f, 44f, 24, TextAnchor.MiddleLeft);
+        Label(rect, "Caption", caption, 54f, 0f, 200f, 44f, 24, TextAlign.MiddleLeft);
         return toggle;
     }
 

@@ -54,7 +54,7 @@ public static class UiGalleryScene
         var settings = kit.Button(panel, "Settings", 290f, 70f, 250f, 64f, new Color(0.25f, 0.5f, 0.85f));
         var locked = kit.Button(panel, "Locked", 20f, 154f, 250f, 64f, new Color(0.5f, 0.5f, 0.55f));
         locked.Interactable = false;
-        var status = kit.Label(panel, "Status", "Clicks: 0", 290f, 154f, 250f, 64f, 24, TextAnchor.MiddleCenter);
+        var status = kit.Label(panel, "Status", "Clicks: 0", 290f, 154f, 250f, 64f, 24, TextAlign.MiddleCenter);
         var clicks = 0;
         play.OnClick.AddPersistentListener(() => status.Text = $"Clicks: {++clicks}");
         settings.OnClick.AddPersistentListener(() => status.Text = $"Clicks: {++clicks}");
@@ -77,13 +77,13 @@ public static class UiGalleryScene
     {
         var panel = kit.Panel(root, "Sliders", 40f, 610f, 560f, 430f);
         kit.Label(panel, "Volume caption", "Volume", 20f, 70f, 300f, 36f, 24);
-        var volumeValue = kit.Label(panel, "Volume value", "", 300f, 70f, 110f, 36f, 24, TextAnchor.UpperRight);
+        var volumeValue = kit.Label(panel, "Volume value", "", 300f, 70f, 110f, 36f, 24, TextAlign.UpperRight);
         var volume = kit.Slider(panel, "Volume", 20f, 110f, 390f, 40f, SliderDirection.LeftToRight);
         volume.OnValueChanged.AddPersistentListener(v => volumeValue.Text = $"{v * 100f:0}%");
         volume.Value = 0.65f;
 
         kit.Label(panel, "Level caption", "Level (whole)", 20f, 180f, 300f, 36f, 24);
-        var levelValue = kit.Label(panel, "Level value", "", 300f, 180f, 110f, 36f, 24, TextAnchor.UpperRight);
+        var levelValue = kit.Label(panel, "Level value", "", 300f, 180f, 110f, 36f, 24, TextAlign.UpperRight);
         var level = kit.Slider(panel, "Level", 20f, 220f, 390f, 40f, SliderDirection.LeftToRight);
         level.MinValue = 1f;
         level.MaxValue = 9f;
@@ -94,7 +94,7 @@ public static class UiGalleryScene
         kit.Label(panel, "Sensitivity caption", "Sensitivity (right to left)", 20f, 290f, 390f, 36f, 24);
         kit.Slider(panel, "Sensitivity", 20f, 330f, 390f, 40f, SliderDirection.RightToLeft).Value = 0.3f;
 
-        kit.Label(panel, "Vertical caption", "Lift", 440f, 70f, 100f, 36f, 24, TextAnchor.UpperCenter);
+        kit.Label(panel, "Vertical caption", "Lift", 440f, 70f, 100f, 36f, 24, TextAlign.UpperCenter);
         kit.Slider(panel, "Lift", 470f, 110f, 40f, 290f, SliderDirection.BottomToTop).Value = 0.45f;
     }
 
@@ -131,7 +131,7 @@ public static class UiGalleryScene
     private static void Texts(UiGalleryKit kit, UiRect root)
     {
         var panel = kit.Panel(root, "Text", 640f, 630f, 560f, 410f);
-        var anchors = new[] { TextAnchor.UpperLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight };
+        var anchors = new[] { TextAlign.UpperLeft, TextAlign.MiddleCenter, TextAlign.LowerRight };
         for (var i = 0; i < anchors.Length; i++)
         {
             var box = kit.At(panel, $"Box {i}", 20f + (i * 176f), 70f, 164f, 100f);
@@ -148,7 +148,7 @@ public static class UiGalleryScene
         var fitBox = kit.At(panel, "Best fit box", 20f, 315f, 520f, 70f);
         kit.Sliced(fitBox, new Color(0.2f, 0.23f, 0.3f));
         var fit = kit.Label(fitBox, "Best fit", "Best fit shrinks a long caption until it fits", 10f, 5f, 500f, 60f, 40,
-            TextAnchor.MiddleCenter);
+            TextAlign.MiddleCenter);
         fit.BestFit = true;
         fit.Wrap = false;
         fit.MinSize = 10;
@@ -161,10 +161,10 @@ public static class UiGalleryScene
         var badge = new Sprite(UiGalleryTextures.Badge());
         var simple = kit.At(panel, "Simple", 20f, 70f, 120f, 120f).SceneObject.Add<Image>();
         simple.Sprite = badge;
-        kit.Label(panel, "Simple caption", "Simple", 20f, 195f, 120f, 30f, 20, TextAnchor.UpperCenter);
+        kit.Label(panel, "Simple caption", "Simple", 20f, 195f, 120f, 30f, 20, TextAlign.UpperCenter);
 
         kit.Sliced(kit.At(panel, "Sliced", 160f, 70f, 200f, 120f), new Color(0.35f, 0.65f, 0.5f));
-        kit.Label(panel, "Sliced caption", "Sliced", 160f, 195f, 200f, 30f, 20, TextAnchor.UpperCenter);
+        kit.Label(panel, "Sliced caption", "Sliced", 160f, 195f, 200f, 30f, 20, TextAlign.UpperCenter);
 
         var radial = kit.At(panel, "Radial", 380f, 70f, 120f, 120f).SceneObject.Add<Image>();
         radial.Sprite = kit.Disc;
@@ -172,14 +172,14 @@ public static class UiGalleryScene
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.65f;
         radial.Color = UiGalleryKit.Accent;
-        kit.Label(panel, "Radial caption", "Radial 65%", 380f, 195f, 120f, 30f, 20, TextAnchor.UpperCenter);
+        kit.Label(panel, "Radial caption", "Radial 65%", 380f, 195f, 120f, 30f, 20, TextAlign.UpperCenter);
         Tweener.Value(panel.Runtime, 0.05f, 1f, 3f, v => radial.FillAmount = v)
             .SetEase(Ease.Linear).SetLoops(-1).SetDelay(1f);
 
-        var raw = kit.At(panel, "Raw", 520f, 70f, 100f, 120f).SceneObject.Add<RawImage>();
+        var raw = kit.At(panel, "Raw", 520f, 70f, 100f, 120f).SceneObject.Add<TextureImage>();
         raw.Texture = UiGalleryTextures.Checker();
         raw.UvRect = new Rect(0f, 0f, 2f, 2f);
-        kit.Label(panel, "Raw caption", "Raw image", 500f, 195f, 140f, 30f, 20, TextAnchor.UpperCenter);
+        kit.Label(panel, "Raw caption", "Raw image", 500f, 195f, 140f, 30f, 20, TextAlign.UpperCenter);
 
         var track = kit.At(panel, "Fill track", 20f, 245f, 480f, 28f);
         kit.Sliced(track, UiGalleryKit.Track);
@@ -232,12 +232,12 @@ public static class UiGalleryScene
         fireImage.Sprite = kit.Disc;
         fireImage.Color = new Color(0.9f, 0.3f, 0.25f);
         fireRect.SceneObject.Add<OnScreenButton>().ButtonName = "Fire1";
-        kit.Label(fireRect, "Caption", "FIRE", 0f, 0f, 110f, 110f, 24, TextAnchor.MiddleCenter);
+        kit.Label(fireRect, "Caption", "FIRE", 0f, 0f, 110f, 110f, 24, TextAlign.MiddleCenter);
 
         var pad = kit.At(panel, "Look pad", 510f, 330f, 110f, 240f);
         kit.Sliced(pad, new Color(0.3f, 0.6f, 0.9f, 0.3f));
         pad.SceneObject.Add<TouchPad>();
-        kit.Label(pad, "Caption", "Look pad", 0f, 0f, 110f, 240f, 20, TextAnchor.MiddleCenter);
+        kit.Label(pad, "Caption", "Look pad", 0f, 0f, 110f, 240f, 20, TextAlign.MiddleCenter);
 
         Minimap(runtime, kit, panel);
     }
@@ -247,7 +247,7 @@ public static class UiGalleryScene
         var rect = kit.At(panel, "Minimap", 390f, 70f, 230f, 200f);
         var map = rect.SceneObject.Add<MinimapView>();
         map.ViewSize = 120f;
-        kit.Label(panel, "Minimap caption", "Minimap", 390f, 275f, 230f, 30f, 20, TextAnchor.UpperCenter);
+        kit.Label(panel, "Minimap caption", "Minimap", 390f, 275f, 230f, 30f, 20, TextAlign.UpperCenter);
 
         var player = new SceneObject(runtime, "Player").Transform;
         player.Position = new Vector3(5f, 0f, -10f);

@@ -4,7 +4,7 @@ namespace Kiln.Core;
 
 /// <summary>
 /// A list that holds each item at most once, for the registers of live things (canvases,
-/// selectables, road nodes, map markers, ...): it keeps the order items were added in, which
+/// focusables, road nodes, map markers, ...): it keeps the order items were added in, which
 /// settles drawing order and ties, and tells in O(1) whether an item is already in.
 /// </summary>
 /// <remarks>PERF: walking it with <c>foreach</c> on the list itself allocates nothing.</remarks>

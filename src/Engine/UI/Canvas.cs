@@ -35,7 +35,7 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>The control keyboard and gamepad navigation starts at when nothing is selected.</summary>
-    public Selectable? FirstSelected { get; set; }
+    public Focusable? FirstSelected { get; set; }
 
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -125,9 +125,9 @@ public sealed class Canvas : Component
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Selectable { IsLive: true } selectable)
+                if (components[i] is Focusable { IsLive: true } focusable)
                 {
-                    selectable.UpdateTint(_tintSeconds);
+                    focusable.UpdateTint(_tintSeconds);
                 }
             }
         }

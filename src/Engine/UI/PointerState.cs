@@ -6,7 +6,7 @@ namespace Kiln.UI;
 /// <summary>What the event system keeps between frames for one pointer.</summary>
 internal sealed class PointerState
 {
-    public PointerEventData Data { get; } = new();
+    public PointerEvent Data { get; } = new();
 
     /// <summary>The objects under the pointer, deepest first, as last entered.</summary>
     public List<SceneObject> Hovered { get; } = [];

@@ -35,7 +35,7 @@ public sealed partial class UiSystem
 
     /// <summary>Calls <paramref name="call"/> on every enabled <typeparamref name="T"/> of <paramref name="target"/>; false when it has none.</summary>
     /// <remarks>A handler that throws is logged; the others still run.</remarks>
-    internal bool Execute<T>(SceneObject? target, PointerEventData? data, Action<T, PointerEventData?> call) where T : class
+    internal bool Execute<T>(SceneObject? target, PointerEvent? data, Action<T, PointerEvent?> call) where T : class
     {
         if (target is null || target.IsDestroyed)
         {
@@ -66,7 +66,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Runs the handlers of the first object up from <paramref name="start"/> that has any; returns that object.</summary>
-    internal SceneObject? ExecuteHierarchy<T>(SceneObject? start, PointerEventData? data, Action<T, PointerEventData?> call)
+    internal SceneObject? ExecuteHierarchy<T>(SceneObject? start, PointerEvent? data, Action<T, PointerEvent?> call)
         where T : class
     {
         var target = FindHandler<T>(start);

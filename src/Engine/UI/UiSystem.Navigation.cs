@@ -6,13 +6,13 @@ namespace Kiln.UI;
 
 public sealed partial class UiSystem
 {
-    private static readonly Action<ISubmitHandler, PointerEventData?> s_submit = static (h, _) => h.OnSubmit();
-    private static readonly Action<ICancelHandler, PointerEventData?> s_cancel = static (h, _) => h.OnCancel();
+    private static readonly Action<ISubmitListener, PointerEvent?> s_submit = static (h, _) => h.SubmitPressed();
+    private static readonly Action<ICancelListener, PointerEvent?> s_cancel = static (h, _) => h.CancelPressed();
 
-    private MoveDirection _heldMove;
+    private NavDirection _heldMove;
     private float _repeatIn;
-    private MoveDirection _pendingMove;
-    private Action<IMoveHandler, PointerEventData?>? _moveCall;
+    private NavDirection _pendingMove;
+    private Action<INavigateListener, PointerEvent?>? _moveCall;
 
     /// <summary>Seconds a held direction waits before it repeats.</summary>
     public float RepeatDelay { get; set; } = 0.5f;
@@ -24,21 +24,21 @@ public sealed partial class UiSystem
     /// Whether a control can take focus now: enabled, interactable, visible and not covered by
     /// another element that catches input (a pop-up over a menu keeps focus inside itself).
     /// </summary>
-    public bool IsReachable(Selectable selectable)
+    public bool IsReachable(Focusable focusable)
     {
-        if (!selectable.IsLive || !selectable.IsInteractable || selectable.UiRect.EffectiveAlpha <= 0f)
+        if (!focusable.IsLive || !focusable.IsInteractable || focusable.UiRect.EffectiveAlpha <= 0f)
         {
             return false;
         }
 
-        var rect = selectable.UiRect;
+        var rect = focusable.UiRect;
         var center = Vector2.Transform(rect.Rect.Center, rect.LocalToScreen);
         var hit = RaycastPixel(center);
-        return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
+        return hit is not null && hit.Transform.IsChildOf(focusable.Transform);
     }
 
     /// <summary>Where navigation starts: the topmost canvas's first control if reachable, else the highest, then leftmost, reachable control.</summary>
-    public Selectable? FindFirstSelectable()
+    public Focusable? FindFirstFocusable()
     {
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
@@ -48,20 +48,20 @@ public sealed partial class UiSystem
             }
         }
 
-        Selectable? best = null;
+        Focusable? best = null;
         var bestPoint = Vector2.Zero;
-        foreach (var selectable in _selectables)
+        foreach (var focusable in _focusables)
         {
-            if (!IsReachable(selectable))
+            if (!IsReachable(focusable))
             {
                 continue;
             }
 
-            var bounds = selectable.UiRect.ScreenBounds;
+            var bounds = focusable.UiRect.ScreenBounds;
             var point = new Vector2(bounds.X, bounds.Y);
             if (best is null || point.Y < bestPoint.Y - 0.5f || (MathF.Abs(point.Y - bestPoint.Y) <= 0.5f && point.X < bestPoint.X))
             {
-                best = selectable;
+                best = focusable;
                 bestPoint = point;
             }
         }
@@ -81,10 +81,10 @@ public sealed partial class UiSystem
         var fire = false;
         if (direction != _heldMove)
         {
-            fire = direction != MoveDirection.None;
+            fire = direction != NavDirection.None;
             _repeatIn = RepeatDelay;
         }
-        else if (direction != MoveDirection.None)
+        else if (direction != NavDirection.None)
         {
             _repeatIn -= Runtime.Time.UnscaledDelta;
             if (_repeatIn <= 0f)
@@ -111,16 +111,16 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Move(MoveDirection direction)
+    private void Move(NavDirection direction)
     {
         if (Selected is null || !IsReachable(Selected))
         {
-            Select(FindFirstSelectable());
+            Select(FindFirstFocusable());
             return;
         }
 
         _pendingMove = direction;
-        _moveCall ??= (h, _) => h.OnMove(_pendingMove);
+        _moveCall ??= (h, _) => h.Navigated(_pendingMove);
         Execute(Selected.SceneObject, null, _moveCall);
     }
 
@@ -132,9 +132,9 @@ public sealed partial class UiSystem
         }
 
         // Nothing selected handles it: the visible back button of the topmost screen goes back.
-        foreach (var selectable in _selectables)
+        foreach (var focusable in _focusables)
         {
-            if (selectable is Button { IsCancel: true } button && IsReachable(button))
+            if (focusable is Button { IsCancel: true } button && IsReachable(button))
             {
                 button.Press();
                 return;
@@ -142,16 +142,16 @@ public sealed partial class UiSystem
         }
     }
 
-    private static MoveDirection Quantize(Vector2 move)
+    private static NavDirection Quantize(Vector2 move)
     {
         const float threshold = 0.5f;
         if (MathF.Abs(move.X) < threshold && MathF.Abs(move.Y) < threshold)
         {
-            return MoveDirection.None;
+            return NavDirection.None;
         }
 
         return MathF.Abs(move.X) >= MathF.Abs(move.Y)
-            ? move.X > 0f ? MoveDirection.Right : MoveDirection.Left
-            : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
+            ? move.X > 0f ? NavDirection.Right : NavDirection.Left
+            : move.Y > 0f ? NavDirection.Up : NavDirection.Down;
     }
 }

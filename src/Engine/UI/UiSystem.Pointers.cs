@@ -6,17 +6,17 @@ namespace Kiln.UI;
 
 public sealed partial class UiSystem
 {
-    private static readonly Action<IPointerDownHandler, PointerEventData?> s_down = static (h, d) => h.OnPointerDown(d!);
-    private static readonly Action<IPointerUpHandler, PointerEventData?> s_up = static (h, d) => h.OnPointerUp(d!);
-    private static readonly Action<IPointerClickHandler, PointerEventData?> s_click = static (h, d) => h.OnPointerClick(d!);
-    private static readonly Action<IPointerEnterHandler, PointerEventData?> s_enter = static (h, d) => h.OnPointerEnter(d!);
-    private static readonly Action<IPointerExitHandler, PointerEventData?> s_exit = static (h, d) => h.OnPointerExit(d!);
-    private static readonly Action<IInitializePotentialDragHandler, PointerEventData?> s_potentialDrag =
-        static (h, d) => h.OnInitializePotentialDrag(d!);
-    private static readonly Action<IBeginDragHandler, PointerEventData?> s_beginDrag = static (h, d) => h.OnBeginDrag(d!);
-    private static readonly Action<IDragHandler, PointerEventData?> s_drag = static (h, d) => h.OnDrag(d!);
-    private static readonly Action<IEndDragHandler, PointerEventData?> s_endDrag = static (h, d) => h.OnEndDrag(d!);
-    private static readonly Action<IScrollHandler, PointerEventData?> s_scroll = static (h, d) => h.OnScroll(d!);
+    private static readonly Action<IPointerPressListener, PointerEvent?> s_down = static (h, d) => h.PointerPressed(d!);
+    private static readonly Action<IPointerReleaseListener, PointerEvent?> s_up = static (h, d) => h.PointerReleased(d!);
+    private static readonly Action<IPointerClickListener, PointerEvent?> s_click = static (h, d) => h.PointerClicked(d!);
+    private static readonly Action<IPointerEnterListener, PointerEvent?> s_enter = static (h, d) => h.PointerEntered(d!);
+    private static readonly Action<IPointerExitListener, PointerEvent?> s_exit = static (h, d) => h.PointerExited(d!);
+    private static readonly Action<IDragArmListener, PointerEvent?> s_potentialDrag =
+        static (h, d) => h.DragArmed(d!);
+    private static readonly Action<IDragStartListener, PointerEvent?> s_beginDrag = static (h, d) => h.DragStarted(d!);
+    private static readonly Action<IDragListener, PointerEvent?> s_drag = static (h, d) => h.Dragged(d!);
+    private static readonly Action<IDragEndListener, PointerEvent?> s_endDrag = static (h, d) => h.DragEnded(d!);
+    private static readonly Action<IScrollListener, PointerEvent?> s_scroll = static (h, d) => h.Scrolled(d!);
 
     // PERF: pointer states are pooled and the scratch lists reused; a frame allocates nothing.
     private readonly Dictionary<int, PointerState> _pointerStates = [];
@@ -25,7 +25,7 @@ public sealed partial class UiSystem
     private readonly List<SceneObject> _chain = [];
 
     /// <summary>The event data of a pointer that is down or hovering, by id.</summary>
-    public PointerEventData? GetPointer(int pointerId) =>
+    public PointerEvent? GetPointer(int pointerId) =>
         _pointerStates.TryGetValue(pointerId, out var state) ? state.Data : null;
 
     private void ProcessPointers()
@@ -99,7 +99,7 @@ public sealed partial class UiSystem
         else if (state.Pressed)
         {
             Release(state, hit);
-            if (pointer.Id != PointerEventData.MousePointerId)
+            if (pointer.Id != PointerEvent.MousePointerId)
             {
                 UpdateHover(state, null);
             }
@@ -124,15 +124,15 @@ public sealed partial class UiSystem
         data.UseDragThreshold = true;
         data.Delta = Vector2.Zero;
 
-        var click = FindHandler<IPointerClickHandler>(hit);
+        var click = FindHandler<IPointerClickListener>(hit);
         var pressed = ExecuteHierarchy(hit, data, s_down) ?? click;
         data.PointerPress = pressed;
         data.ClickTarget = click;
-        data.PointerDrag = FindHandler<IDragHandler>(hit);
+        data.PointerDrag = FindHandler<IDragListener>(hit);
         Execute(data.PointerDrag, data, s_potentialDrag);
 
-        var selectable = pressed?.Get<Controls.Selectable>();
-        Select(selectable);
+        var focusable = pressed?.Get<Controls.Focusable>();
+        Select(focusable);
     }
 
     private void Hold(PointerState state)
@@ -166,7 +166,7 @@ public sealed partial class UiSystem
         var data = state.Data;
         data.IsPressed = false;
         Execute(data.PointerPress, data, s_up);
-        var click = FindHandler<IPointerClickHandler>(hit);
+        var click = FindHandler<IPointerClickListener>(hit);
         if (data.EligibleForClick && click is not null && ReferenceEquals(click, data.ClickTarget))
         {
             Execute(click, data, s_click);

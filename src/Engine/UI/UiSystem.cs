@@ -21,7 +21,7 @@ public sealed partial class UiSystem : EngineSystem
     public override SystemPhase Phase => SystemPhase.Interface;
 
     private readonly UniqueList<Canvas> _canvases = [];
-    private readonly UniqueList<Selectable> _selectables = [];
+    private readonly UniqueList<Focusable> _focusables = [];
     private readonly UniqueList<GuiComponent> _guiComponents = [];
     private readonly GuiPass _gui = new();
     private bool _canvasOrderChanged;
@@ -68,26 +68,26 @@ public sealed partial class UiSystem : EngineSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The control that has keyboard and gamepad focus, or null.</summary>
-    public Selectable? Selected { get; private set; }
+    public Focusable? Selected { get; private set; }
 
-    /// <summary>Gives <paramref name="selectable"/> the focus (null clears it), calling deselect and select handlers.</summary>
-    public void Select(Selectable? selectable)
+    /// <summary>Gives <paramref name="focusable"/> the focus (null clears it), calling deselect and select handlers.</summary>
+    public void Select(Focusable? focusable)
     {
-        if (ReferenceEquals(selectable, Selected))
+        if (ReferenceEquals(focusable, Selected))
         {
             return;
         }
 
         var previous = Selected;
-        Selected = selectable;
+        Selected = focusable;
         if (previous is not null && !previous.SceneObject.IsDestroyed)
         {
-            Execute<IDeselectHandler>(previous.SceneObject, null, static (h, _) => h.OnDeselect());
+            Execute<IFocusLossListener>(previous.SceneObject, null, static (h, _) => h.FocusLost());
         }
 
-        if (selectable is not null)
+        if (focusable is not null)
         {
-            Execute<ISelectHandler>(selectable.SceneObject, null, static (h, _) => h.OnSelect());
+            Execute<IFocusGainListener>(focusable.SceneObject, null, static (h, _) => h.FocusGained());
         }
     }
 
@@ -161,18 +161,18 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void AddSelectable(Selectable selectable) => _selectables.Add(selectable);
+    internal void AddFocusable(Focusable focusable) => _focusables.Add(focusable);
 
-    internal void RemoveSelectable(Selectable selectable)
+    internal void RemoveFocusable(Focusable focusable)
     {
-        _selectables.Remove(selectable);
-        if (ReferenceEquals(Selected, selectable))
+        _focusables.Remove(focusable);
+        if (ReferenceEquals(Selected, focusable))
         {
             Selected = null;
         }
     }
 
-    internal IReadOnlyList<Selectable> Selectables => _selectables;
+    internal IReadOnlyList<Focusable> Focusables => _focusables;
 
     internal void AddGui(GuiComponent component) => _guiComponents.Add(component);
 

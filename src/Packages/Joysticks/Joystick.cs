@@ -11,7 +11,7 @@ namespace Kiln.Packages.Joysticks;
 /// circle, and the stick writes its position (-1 to 1 per axis, past a dead zone) to two named
 /// virtual axes, and an optional virtual button held while it is touched. Other fingers pass it by.
 /// </summary>
-public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
+public sealed class Joystick : Component, IPointerPressListener, IDragListener, IPointerReleaseListener, IDragArmListener
 {
     private UiRect? _zone;
     private Vector2 _restPosition;
@@ -52,7 +52,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
 
     private UiRect Ring => Background ?? Zone;
 
-    public void OnInitializePotentialDrag(PointerEventData eventData)
+    public void DragArmed(PointerEvent eventData)
     {
         if (eventData.PointerId == PointerId)
         {
@@ -60,7 +60,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void PointerPressed(PointerEvent eventData)
     {
         if (PointerId is not null)
         {
@@ -82,7 +82,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void Dragged(PointerEvent eventData)
     {
         if (eventData.PointerId == PointerId)
         {
@@ -90,7 +90,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void PointerReleased(PointerEvent eventData)
     {
         if (eventData.PointerId == PointerId)
         {

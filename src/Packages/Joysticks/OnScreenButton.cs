@@ -8,7 +8,7 @@ namespace Kiln.Packages.Joysticks;
 /// A hold button of the HUD: while any finger holds it, a named virtual button is pressed and, when
 /// set, a named virtual axis reads <see cref="AxisValue"/> (a pedal).
 /// </summary>
-public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class OnScreenButton : Component, IPointerPressListener, IPointerReleaseListener
 {
     private int _fingers;
 
@@ -20,13 +20,13 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
 
     public bool IsHeld => _fingers > 0;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void PointerPressed(PointerEvent eventData)
     {
         _fingers++;
         Write();
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void PointerReleased(PointerEvent eventData)
     {
         _fingers = Math.Max(0, _fingers - 1);
         Write();

@@ -10,8 +10,8 @@ namespace Kiln.Packages.Joysticks;
 /// the sensitivities, is written to two named virtual axes (like mouse movement); they read 0 in
 /// frames in which the finger does not move. An optional virtual button is held while it is touched.
 /// </summary>
-public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler,
-    IInitializePotentialDragHandler, IPostUpdate
+public sealed class TouchPad : Component, IPointerPressListener, IDragListener, IPointerReleaseListener,
+    IDragArmListener, IPostUpdate
 {
     /// <summary>Axis units per pixel of finger movement at sensitivity 1.</summary>
     public const float UnitsPerPixel = 0.1f;
@@ -35,9 +35,9 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
 
     public int? PointerId { get; private set; }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void DragArmed(PointerEvent eventData) => eventData.UseDragThreshold = false;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void PointerPressed(PointerEvent eventData)
     {
         if (PointerId is not null)
         {
@@ -51,7 +51,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
         }
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void Dragged(PointerEvent eventData)
     {
         if (eventData.PointerId != PointerId)
         {
@@ -63,7 +63,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
         _wroteThisFrame = true;
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void PointerReleased(PointerEvent eventData)
     {
         if (eventData.PointerId == PointerId)
         {

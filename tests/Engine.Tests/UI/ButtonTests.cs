@@ -86,7 +86,7 @@ public class ButtonTests
 
         ui.Pointers.Mouse(Middle);
         ui.Frame();
-        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+        Assert.Equal(FocusState.Highlighted, button.CurrentState);
         Assert.Equal(button.Colors.Highlighted, image.Tint);
 
         ui.Pointers.Mouse(Middle, pressed: true);
@@ -95,7 +95,7 @@ public class ButtonTests
 
         ui.Pointers.Mouse(new Vector2(10f, 10f), pressed: true);
         ui.Frame();
-        Assert.NotEqual(SelectionState.Pressed, button.CurrentState);
+        Assert.NotEqual(FocusState.Pressed, button.CurrentState);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class FadeGroupTests
 
         ui.Tap(new Vector2(640f, 360f));
         Assert.Equal(0, clicks);
-        Assert.Equal(SelectionState.Disabled, button.CurrentState);
+        Assert.Equal(FocusState.Disabled, button.CurrentState);
         Assert.Equal(button.Colors.Disabled, image.Tint);
 
         group.Interactable = true;

@@ -14,9 +14,9 @@ public class PointerRoutingTests
         var hold = ui.Element("hold", new Vector2(0f), new Vector2(100f, 100f), new Vector2(150f, 150f));
         ui.Add<Image>(hold);
         var held = false;
-        var trigger = ui.Add<EventTrigger>(hold)
-            .On(EventTriggerType.PointerDown, _ => held = true)
-            .On(EventTriggerType.PointerUp, _ => held = false);
+        var trigger = ui.Add<EventRelay>(hold)
+            .On(RelayedEvent.PointerDown, _ => held = true)
+            .On(RelayedEvent.PointerUp, _ => held = false);
         var buttonRect = ui.Element("fire", new Vector2(1f, 0f), new Vector2(-100f, 100f), new Vector2(150f, 150f));
         ui.Add<Image>(buttonRect);
         var fire = ui.Add<Button>(buttonRect);
@@ -44,14 +44,14 @@ public class PointerRoutingTests
         var panel = ui.Element("panel", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
         ui.Add<Image>(panel);
         var events = new List<string>();
-        ui.Add<EventTrigger>(panel)
-            .On(EventTriggerType.PointerEnter, _ => events.Add("panel enter"))
-            .On(EventTriggerType.PointerExit, _ => events.Add("panel exit"));
+        ui.Add<EventRelay>(panel)
+            .On(RelayedEvent.PointerEnter, _ => events.Add("panel enter"))
+            .On(RelayedEvent.PointerExit, _ => events.Add("panel exit"));
         var child = ui.Element("child", new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f), panel);
         ui.Add<Image>(child);
-        ui.Add<EventTrigger>(child)
-            .On(EventTriggerType.PointerEnter, _ => events.Add("child enter"))
-            .On(EventTriggerType.PointerExit, _ => events.Add("child exit"));
+        ui.Add<EventRelay>(child)
+            .On(RelayedEvent.PointerEnter, _ => events.Add("child enter"))
+            .On(RelayedEvent.PointerExit, _ => events.Add("child exit"));
         ui.Frame();
 
         ui.Pointers.Mouse(new Vector2(640f, 360f));
@@ -71,11 +71,11 @@ public class PointerRoutingTests
         var rect = ui.Filling("area");
         ui.Add<Image>(rect);
         var events = new List<string>();
-        ui.Add<EventTrigger>(rect)
-            .On(EventTriggerType.BeginDrag, _ => events.Add("begin"))
-            .On(EventTriggerType.Drag, e => events.Add($"drag {e.Delta.X}"))
-            .On(EventTriggerType.EndDrag, _ => events.Add("end"))
-            .On(EventTriggerType.PointerClick, _ => events.Add("click"));
+        ui.Add<EventRelay>(rect)
+            .On(RelayedEvent.BeginDrag, _ => events.Add("begin"))
+            .On(RelayedEvent.Drag, e => events.Add($"drag {e.Delta.X}"))
+            .On(RelayedEvent.EndDrag, _ => events.Add("end"))
+            .On(RelayedEvent.PointerClick, _ => events.Add("click"));
         ui.Frame();
 
         ui.Pointers.Down(0, new Vector2(100f, 100f));

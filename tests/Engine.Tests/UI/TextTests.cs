@@ -52,10 +52,10 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 440f, 260f)]
-    [InlineData(TextAnchor.MiddleCenter, 615f, 348f)]
-    [InlineData(TextAnchor.LowerRight, 790f, 436f)]
-    public void Alignment_places_the_lines_in_the_rectangle(TextAnchor alignment, float x, float y)
+    [InlineData(TextAlign.UpperLeft, 440f, 260f)]
+    [InlineData(TextAlign.MiddleCenter, 615f, 348f)]
+    [InlineData(TextAlign.LowerRight, 790f, 436f)]
+    public void Alignment_places_the_lines_in_the_rectangle(TextAlign alignment, float x, float y)
     {
         using var ui = new UiFixture();
         var rect = ui.Element("label", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f));

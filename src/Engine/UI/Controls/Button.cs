@@ -3,7 +3,7 @@ using Kiln.UI.Events;
 namespace Kiln.UI.Controls;
 
 /// <summary>A control that runs its click listeners when clicked, tapped, or submitted with Enter or the gamepad's A.</summary>
-public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+public sealed class Button : Focusable, IPointerClickListener, ISubmitListener
 {
     /// <summary>Listeners run on a click; content's persistent ones survive <see cref="UiEvent.RemoveAllListeners"/>.</summary>
     public UiEvent OnClick { get; } = new();
@@ -20,9 +20,9 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData) => Press();
+    public void PointerClicked(PointerEvent eventData) => Press();
 
-    public void OnSubmit()
+    public void SubmitPressed()
     {
         FlashPressed();
         Press();

@@ -13,12 +13,12 @@ public readonly record struct ColorTint(Color Normal, Color Highlighted, Color P
         new Color(0.92f, 0.92f, 0.92f),
         new Color(0.78f, 0.78f, 0.78f, 0.5f));
 
-    public Color For(SelectionState state) => state switch
+    public Color For(FocusState state) => state switch
     {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Selected => Selected,
-        SelectionState.Disabled => Disabled,
+        FocusState.Highlighted => Highlighted,
+        FocusState.Pressed => Pressed,
+        FocusState.Selected => Selected,
+        FocusState.Disabled => Disabled,
         _ => Normal,
     };
 }

@@ -6,7 +6,7 @@ public enum NavigationMode
     /// <summary>The nearest reachable control in the direction pressed.</summary>
     Automatic,
 
-    /// <summary>The neighbours set in <see cref="Selectable.SelectOnUp"/> and its siblings.</summary>
+    /// <summary>The neighbours set in <see cref="Focusable.SelectOnUp"/> and its siblings.</summary>
     Explicit,
 
     /// <summary>Navigation does not leave this control.</summary>

@@ -11,8 +11,8 @@ namespace Kiln.UI.Controls;
 /// viewport (unscaled) and moves by its anchored position. Runs on unscaled time, so it scrolls
 /// in a paused game.
 /// </summary>
-public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
-    IEndDragHandler, IScrollHandler, IPostUpdate
+public sealed class ScrollView : Component, IDragArmListener, IDragStartListener, IDragListener,
+    IDragEndListener, IScrollListener, IPostUpdate
 {
     private UiRect? _viewport;
     private Vector2 _pointerStart;
@@ -101,9 +101,9 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
+    public void DragArmed(PointerEvent eventData) => Velocity = Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void DragStarted(PointerEvent eventData)
     {
         if (!IsLive || Content is null)
         {
@@ -116,7 +116,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         _dragging = true;
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void Dragged(PointerEvent eventData)
     {
         if (!_dragging || Content is null)
         {
@@ -143,9 +143,9 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+    public void DragEnded(PointerEvent eventData) => _dragging = false;
 
-    public void OnScroll(PointerEventData eventData)
+    public void Scrolled(PointerEvent eventData)
     {
         if (Content is null)
         {

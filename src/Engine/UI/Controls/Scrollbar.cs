@@ -6,7 +6,7 @@ namespace Kiln.UI.Controls;
 
 /// <summary>A handle along a track showing which part of a longer content is in view; dragging it scrolls.</summary>
 /// <remarks>Its <see cref="TrackControl.Value"/> is the scroll position, 0 to 1 (snapped to steps when <see cref="NumberOfSteps"/> is above 1).</remarks>
-public sealed class Scrollbar : TrackControl, IBeginDragHandler, IDragHandler
+public sealed class Scrollbar : TrackControl, IDragStartListener, IDragListener
 {
     private float _size = 0.2f;
     private Vector2 _grabOffset;
@@ -27,9 +27,9 @@ public sealed class Scrollbar : TrackControl, IBeginDragHandler, IDragHandler
 
     protected override float MoveStep => NumberOfSteps > 1 ? 1f / (NumberOfSteps - 1) : 0.1f;
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void PointerPressed(PointerEvent eventData)
     {
-        base.OnPointerDown(eventData);
+        base.PointerPressed(eventData);
         if (!IsInteractable || HandleRect is null || HandleRect.ContainsScreenPoint(eventData.Position))
         {
             return;
@@ -40,9 +40,9 @@ public sealed class Scrollbar : TrackControl, IBeginDragHandler, IDragHandler
         Value += pressed > Value ? _size : -_size;
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => _grabOffset = HandleGrab(eventData.Position);
+    public void DragStarted(PointerEvent eventData) => _grabOffset = HandleGrab(eventData.Position);
 
-    public void OnDrag(PointerEventData eventData)
+    public void Dragged(PointerEvent eventData)
     {
         if (!IsInteractable)
         {

@@ -8,7 +8,7 @@ namespace Kiln.UI.Controls;
 /// A value in a range set by dragging along a track (or the arrows along its axis): whole numbers
 /// optional, a value-changed event, a fill and a handle that follow the value.
 /// </summary>
-public sealed class Slider : TrackControl, IDragHandler
+public sealed class Slider : TrackControl, IDragListener
 {
     private float _min;
     private float _max = 1f;
@@ -61,9 +61,9 @@ public sealed class Slider : TrackControl, IDragHandler
 
     protected override float MoveStep => _wholeNumbers ? 1f : (_max - _min) * 0.1f;
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void PointerPressed(PointerEvent eventData)
     {
-        base.OnPointerDown(eventData);
+        base.PointerPressed(eventData);
         if (!IsInteractable)
         {
             return;
@@ -73,7 +73,7 @@ public sealed class Slider : TrackControl, IDragHandler
         FollowPointer(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void Dragged(PointerEvent eventData)
     {
         if (IsInteractable)
         {
@@ -101,7 +101,7 @@ public sealed class Slider : TrackControl, IDragHandler
         }
     }
 
-    private void FollowPointer(PointerEventData eventData)
+    private void FollowPointer(PointerEvent eventData)
     {
         var track = Track;
         var local = track.ScreenToLocal(eventData.Position) - _grabOffset;

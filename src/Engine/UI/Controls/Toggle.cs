@@ -4,7 +4,7 @@ using Kiln.UI.Graphics;
 namespace Kiln.UI.Controls;
 
 /// <summary>An on/off control with a check mark; in a <see cref="ToggleGroup"/> at most one is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public sealed class Toggle : Focusable, IPointerClickListener, ISubmitListener
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -37,9 +37,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData) => Flip();
+    public void PointerClicked(PointerEvent eventData) => Flip();
 
-    public void OnSubmit()
+    public void SubmitPressed()
     {
         FlashPressed();
         Flip();

@@ -9,7 +9,7 @@ namespace Kiln.UI.Controls;
 /// outside is kept within the control's range and steps; it notifies only when it changes, and
 /// the handle follows it either way.
 /// </summary>
-public abstract class TrackControl : Selectable, IInitializePotentialDragHandler
+public abstract class TrackControl : Focusable, IDragArmListener
 {
     private float _value;
 
@@ -37,14 +37,14 @@ public abstract class TrackControl : Selectable, IInitializePotentialDragHandler
     /// <summary>Sets the value (within range and steps) and moves the handle without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void DragArmed(PointerEvent eventData) => eventData.UseDragThreshold = false;
 
-    public override void OnMove(MoveDirection direction)
+    public override void Navigated(NavDirection direction)
     {
         var step = TrackGeometry.Step(Direction, direction);
         if (step == 0 || !IsInteractable || Navigation == NavigationMode.None)
         {
-            base.OnMove(direction);
+            base.Navigated(direction);
             return;
         }
 

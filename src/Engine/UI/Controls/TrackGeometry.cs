@@ -46,11 +46,11 @@ internal static class TrackGeometry
     }
 
     /// <summary>The move that changes the value along this track: +1, -1, or 0 for a move across it.</summary>
-    public static int Step(SliderDirection direction, Events.MoveDirection move)
+    public static int Step(SliderDirection direction, Events.NavDirection move)
     {
         var along = Axis(direction) == 0
-            ? move switch { Events.MoveDirection.Right => 1, Events.MoveDirection.Left => -1, _ => 0 }
-            : move switch { Events.MoveDirection.Up => 1, Events.MoveDirection.Down => -1, _ => 0 };
+            ? move switch { Events.NavDirection.Right => 1, Events.NavDirection.Left => -1, _ => 0 }
+            : move switch { Events.NavDirection.Up => 1, Events.NavDirection.Down => -1, _ => 0 };
         return Reversed(direction) ? -along : along;
     }
 }

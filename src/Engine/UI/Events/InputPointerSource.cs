@@ -38,7 +38,7 @@ public sealed class InputPointerSource(InputSystem input) : IPointerSource
         _count = 0;
         if (input.MouseIsTouch)
         {
-            _pointers[_count++] = new UiPointer(PointerEventData.MousePointerId, input.MousePosition, input.MouseHeld(0),
+            _pointers[_count++] = new UiPointer(PointerEvent.MousePointerId, input.MousePosition, input.MouseHeld(0),
                 input.MouseScrollDelta);
             return;
         }

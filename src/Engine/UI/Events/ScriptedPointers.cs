@@ -34,7 +34,7 @@ public sealed class ScriptedPointers : IPointerSource
     public ScriptedPointers Up(int id)
     {
         var at = IndexOf(id);
-        if (at >= 0 && id == PointerEventData.MousePointerId)
+        if (at >= 0 && id == PointerEvent.MousePointerId)
         {
             _pointers[at] = _pointers[at] with { Pressed = false };
         }
@@ -48,13 +48,13 @@ public sealed class ScriptedPointers : IPointerSource
 
     /// <summary>Places the mouse, pressed or not.</summary>
     public ScriptedPointers Mouse(Vector2 position, bool pressed = false) =>
-        Set(new UiPointer(PointerEventData.MousePointerId, position, pressed));
+        Set(new UiPointer(PointerEvent.MousePointerId, position, pressed));
 
     /// <summary>Turns the mouse wheel for one frame at the mouse's position.</summary>
     public ScriptedPointers Scroll(Vector2 delta)
     {
-        var at = IndexOf(PointerEventData.MousePointerId);
-        var mouse = at >= 0 ? _pointers[at] : new UiPointer(PointerEventData.MousePointerId, Vector2.Zero, false);
+        var at = IndexOf(PointerEvent.MousePointerId);
+        var mouse = at >= 0 ? _pointers[at] : new UiPointer(PointerEvent.MousePointerId, Vector2.Zero, false);
         return Set(mouse with { ScrollDelta = delta });
     }
 

@@ -16,7 +16,7 @@ public sealed class Label : Graphic
     /// <summary>Size in canvas units (the chosen size is smaller under best fit).</summary>
     public int FontSize { get; set; } = 32;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>Breaks lines at the rectangle's width; otherwise lines run past it.</summary>
     public bool Wrap { get; set; } = true;

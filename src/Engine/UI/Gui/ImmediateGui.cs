@@ -52,10 +52,10 @@ public sealed class ImmediateGui
     public void DrawRect(Rect rect, Color color) => DrawTexture(rect, null, s_wholeTexture, color);
 
     /// <summary>One line of text placed in the rectangle by <paramref name="alignment"/>.</summary>
-    public void Label(Rect rect, string text, Graphics.TextAnchor alignment = Graphics.TextAnchor.UpperLeft) =>
+    public void Label(Rect rect, string text, Graphics.TextAlign alignment = Graphics.TextAlign.UpperLeft) =>
         Label(rect, text, alignment, Color.White);
 
-    public void Label(Rect rect, string text, Graphics.TextAnchor alignment, Color color)
+    public void Label(Rect rect, string text, Graphics.TextAlign alignment, Color color)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -79,7 +79,7 @@ public sealed class ImmediateGui
         DrawRect(rect, BoxColor);
         if (text is not null)
         {
-            Label(rect, text, Graphics.TextAnchor.MiddleCenter);
+            Label(rect, text, Graphics.TextAlign.MiddleCenter);
         }
     }
 

@@ -72,7 +72,7 @@ public static class CharacterTouchControls
         var label = Place(runtime, rect, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f)).SceneObject.Add<Label>();
         label.Text = caption;
         label.FontSize = size > 150f ? 34 : 24;
-        label.Alignment = TextAnchor.MiddleCenter;
+        label.Alignment = TextAlign.MiddleCenter;
         label.Color = Color.White;
     }
 

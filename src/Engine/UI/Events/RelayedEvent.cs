@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
-/// <summary>The pointer events an <see cref="EventTrigger"/> can bind.</summary>
-public enum EventTriggerType
+/// <summary>The pointer events an <see cref="EventRelay"/> can bind.</summary>
+public enum RelayedEvent
 {
     PointerDown,
     PointerUp,

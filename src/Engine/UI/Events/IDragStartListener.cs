@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a pressed pointer has moved past the drag threshold.</summary>
-public interface IBeginDragHandler
+public interface IDragStartListener
 {
-    void OnBeginDrag(PointerEventData eventData);
+    void DragStarted(PointerEvent eventData);
 }

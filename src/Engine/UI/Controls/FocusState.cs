@@ -1,7 +1,7 @@
 namespace Kiln.UI.Controls;
 
 /// <summary>The look a control shows.</summary>
-public enum SelectionState
+public enum FocusState
 {
     Normal,
     Highlighted,

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives arrow-key or stick moves while the element is selected.</summary>
-public interface IMoveHandler
+public interface INavigateListener
 {
-    void OnMove(MoveDirection direction);
+    void Navigated(NavDirection direction);
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when the element stops being the selected one.</summary>
-public interface IDeselectHandler
+public interface IFocusLossListener
 {
-    void OnDeselect();
+    void FocusLost();
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when Enter or the gamepad's A is pressed while the element is selected.</summary>
-public interface ISubmitHandler
+public interface ISubmitListener
 {
-    void OnSubmit();
+    void SubmitPressed();
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a pointer is pressed and released on the element.</summary>
-public interface IPointerClickHandler
+public interface IPointerClickListener
 {
-    void OnPointerClick(PointerEventData eventData);
+    void PointerClicked(PointerEvent eventData);
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a dragging pointer is released.</summary>
-public interface IEndDragHandler
+public interface IDragEndListener
 {
-    void OnEndDrag(PointerEventData eventData);
+    void DragEnded(PointerEvent eventData);
 }

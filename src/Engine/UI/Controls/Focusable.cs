@@ -10,8 +10,8 @@ namespace Kiln.UI.Controls;
 /// Base of the controls: interactable flag, colour tint by state (normal, highlighted, pressed,
 /// selected, disabled), and keyboard and gamepad focus with navigation to neighbours.
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
-    IPointerExitHandler, ISelectHandler, IDeselectHandler, IMoveHandler
+public abstract class Focusable : Component, IPointerPressListener, IPointerReleaseListener, IPointerEnterListener,
+    IPointerExitListener, IFocusGainListener, IFocusLossListener, INavigateListener
 {
     private Graphic? _targetGraphic;
     private UiRect? _rect;
@@ -32,13 +32,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
-    public Selectable? SelectOnUp { get; set; }
+    public Focusable? SelectOnUp { get; set; }
 
-    public Selectable? SelectOnDown { get; set; }
+    public Focusable? SelectOnDown { get; set; }
 
-    public Selectable? SelectOnLeft { get; set; }
+    public Focusable? SelectOnLeft { get; set; }
 
-    public Selectable? SelectOnRight { get; set; }
+    public Focusable? SelectOnRight { get; set; }
 
     public UiRect UiRect => _rect ??= Get<UiRect>() ?? SceneObject.Add<UiRect>();
 
@@ -50,36 +50,36 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether a pointer holds the control down while over it.</summary>
     public bool IsPressed => _pressCount > 0 && _hoverCount > 0;
 
-    public SelectionState CurrentState =>
-        !IsInteractable ? SelectionState.Disabled
-        : IsPressed || _flashSeconds > 0f ? SelectionState.Pressed
-        : _hoverCount > 0 ? SelectionState.Highlighted
-        : IsSelected ? SelectionState.Selected
-        : SelectionState.Normal;
+    public FocusState CurrentState =>
+        !IsInteractable ? FocusState.Disabled
+        : IsPressed || _flashSeconds > 0f ? FocusState.Pressed
+        : _hoverCount > 0 ? FocusState.Highlighted
+        : IsSelected ? FocusState.Selected
+        : FocusState.Normal;
 
     /// <summary>Gives this control the keyboard and gamepad focus.</summary>
     public void Select() => Runtime.UI.Select(this);
 
-    public virtual void OnPointerDown(PointerEventData eventData) => _pressCount++;
+    public virtual void PointerPressed(PointerEvent eventData) => _pressCount++;
 
-    public virtual void OnPointerUp(PointerEventData eventData) => _pressCount = Math.Max(0, _pressCount - 1);
+    public virtual void PointerReleased(PointerEvent eventData) => _pressCount = Math.Max(0, _pressCount - 1);
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _hoverCount++;
+    public virtual void PointerEntered(PointerEvent eventData) => _hoverCount++;
 
-    public virtual void OnPointerExit(PointerEventData eventData) => _hoverCount = Math.Max(0, _hoverCount - 1);
+    public virtual void PointerExited(PointerEvent eventData) => _hoverCount = Math.Max(0, _hoverCount - 1);
 
-    public virtual void OnSelect()
+    public virtual void FocusGained()
     {
     }
 
-    public virtual void OnDeselect()
+    public virtual void FocusLost()
     {
     }
 
     /// <summary>Moves the focus to the neighbour in <paramref name="direction"/>, if there is one.</summary>
-    public virtual void OnMove(MoveDirection direction)
+    public virtual void Navigated(NavDirection direction)
     {
-        var next = FindSelectableOn(direction);
+        var next = FindFocusableOn(direction);
         if (next is not null)
         {
             Runtime.UI.Select(next);
@@ -87,7 +87,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The control navigation reaches from here in <paramref name="direction"/>, or null.</summary>
-    public Selectable? FindSelectableOn(MoveDirection direction)
+    public Focusable? FindFocusableOn(NavDirection direction)
     {
         var ui = Runtime.UI;
         switch (Navigation)
@@ -97,10 +97,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             case NavigationMode.Explicit:
                 var neighbour = direction switch
                 {
-                    MoveDirection.Up => SelectOnUp,
-                    MoveDirection.Down => SelectOnDown,
-                    MoveDirection.Left => SelectOnLeft,
-                    MoveDirection.Right => SelectOnRight,
+                    NavDirection.Up => SelectOnUp,
+                    NavDirection.Down => SelectOnDown,
+                    NavDirection.Left => SelectOnLeft,
+                    NavDirection.Right => SelectOnRight,
                     _ => null,
                 };
                 return neighbour is not null && ui.IsReachable(neighbour) ? neighbour : null;
@@ -109,10 +109,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         // Screen pixels run y down, so "up" is negative y.
         var axis = direction switch
         {
-            MoveDirection.Up => new Vector2(0f, -1f),
-            MoveDirection.Down => new Vector2(0f, 1f),
-            MoveDirection.Left => new Vector2(-1f, 0f),
-            MoveDirection.Right => new Vector2(1f, 0f),
+            NavDirection.Up => new Vector2(0f, -1f),
+            NavDirection.Down => new Vector2(0f, 1f),
+            NavDirection.Left => new Vector2(-1f, 0f),
+            NavDirection.Right => new Vector2(1f, 0f),
             _ => Vector2.Zero,
         };
         if (axis == Vector2.Zero)
@@ -121,9 +121,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
 
         var from = UiRect.ScreenBounds.Center;
-        Selectable? best = null;
+        Focusable? best = null;
         var bestScore = 0f;
-        foreach (var candidate in ui.Selectables)
+        foreach (var candidate in ui.Focusables)
         {
             if (ReferenceEquals(candidate, this) || !ui.IsReachable(candidate))
             {
@@ -152,13 +152,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Shows the pressed look briefly, as a keyboard or gamepad press does.</summary>
     protected void FlashPressed() => _flashSeconds = Math.Max(Colors.FadeDuration, 0.1f);
 
-    protected override void OnActivate() => Runtime.UI.AddSelectable(this);
+    protected override void OnActivate() => Runtime.UI.AddFocusable(this);
 
     protected override void OnDeactivate()
     {
         _pressCount = 0;
         _hoverCount = 0;
-        Runtime.UI.RemoveSelectable(this);
+        Runtime.UI.RemoveFocusable(this);
     }
 
     private static Color MoveTowards(Color from, Color to, float step) => new(

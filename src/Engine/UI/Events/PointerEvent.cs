@@ -7,7 +7,7 @@ namespace Kiln.UI.Events;
 /// What the event system knows about one pointer (the mouse or a finger). One instance lives per
 /// pointer while it is down or hovering and is handed to every handler it reaches.
 /// </summary>
-public sealed class PointerEventData
+public sealed class PointerEvent
 {
     /// <summary>The finger's id, or <see cref="MousePointerId"/> for the mouse.</summary>
     public int PointerId { get; internal set; }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a pointer leaves the element and its children.</summary>
-public interface IPointerExitHandler
+public interface IPointerExitListener
 {
-    void OnPointerExit(PointerEventData eventData);
+    void PointerExited(PointerEvent eventData);
 }

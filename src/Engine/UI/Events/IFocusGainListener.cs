@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when the element becomes the selected one (keyboard and gamepad focus).</summary>
-public interface ISelectHandler
+public interface IFocusGainListener
 {
-    void OnSelect();
+    void FocusGained();
 }

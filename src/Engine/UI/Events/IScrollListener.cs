@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when the mouse wheel turns over the element.</summary>
-public interface IScrollHandler
+public interface IScrollListener
 {
-    void OnScroll(PointerEventData eventData);
+    void Scrolled(PointerEvent eventData);
 }

@@ -4,7 +4,7 @@ using Kiln.Rendering;
 namespace Kiln.UI.Graphics;
 
 /// <summary>A texture drawn over the element's rectangle, with an adjustable region (for scrolling or atlases).</summary>
-public sealed class RawImage : Graphic
+public sealed class TextureImage : Graphic
 {
     public Texture? Texture { get; set; }
 

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when the pointer that was pressed on the element is released (anywhere).</summary>
-public interface IPointerUpHandler
+public interface IPointerReleaseListener
 {
-    void OnPointerUp(PointerEventData eventData);
+    void PointerReleased(PointerEvent eventData);
 }

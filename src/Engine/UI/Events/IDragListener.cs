@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a dragging pointer moves.</summary>
-public interface IDragHandler
+public interface IDragListener
 {
-    void OnDrag(PointerEventData eventData);
+    void Dragged(PointerEvent eventData);
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>A navigation step of the arrow keys, the d-pad or the stick.</summary>
-public enum MoveDirection
+public enum NavDirection
 {
     None,
     Left,

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a pointer is pressed on the element.</summary>
-public interface IPointerDownHandler
+public interface IPointerPressListener
 {
-    void OnPointerDown(PointerEventData eventData);
+    void PointerPressed(PointerEvent eventData);
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a pointer comes over the element or one of its children.</summary>
-public interface IPointerEnterHandler
+public interface IPointerEnterListener
 {
-    void OnPointerEnter(PointerEventData eventData);
+    void PointerEntered(PointerEvent eventData);
 }

@@ -1,7 +1,7 @@
 namespace Kiln.UI.Events;
 
 /// <summary>Receives a call when a press lands on a draggable element, before any movement.</summary>
-public interface IInitializePotentialDragHandler
+public interface IDragArmListener
 {
-    void OnInitializePotentialDrag(PointerEventData eventData);
+    void DragArmed(PointerEvent eventData);
 }
