@@ -8,6 +8,32 @@ dotnet run --project src/App -c Release --no-build -- --headless --frames 600 --
 dotnet run --project src/App -c Release --no-build -- --headless --scene gameplay --frames 60 --prefs "$prefs" --log-level warning
 echo "smoke: headless runs passed"
 
+# The scripted player wins missions 1 and 8 on fresh stores (paid and unlocked), and is arrested when it
+# walks into a police car (exit 3).
+missions="$(mktemp -d)"
+autoplay() { # prefs-file expected-exit args...
+  local store="$1" want="$2"; shift 2
+  set +e
+  dotnet run --project src/App -c Release --no-build -- --headless --prefs "$store" "$@" > "$store.log" 2>&1
+  local code=$?
+  set -e
+  if [[ $code -ne $want ]]; then
+    echo "smoke: autoplay $* exited $code, expected $want"; tail -20 "$store.log"; exit 1
+  fi
+}
+pref() { python3 -c 'import sqlite3,sys; r=sqlite3.connect(sys.argv[1]).execute("select int_value from prefs where key = ?", (sys.argv[2],)).fetchone(); print(r[0] if r else "")' "$1" "$2"; }
+# Cash: the first launch's 300, the reward, 10 per check point, and 40 for each bundle a gangster dropped and the player walked over.
+paid() { local cash; cash="$(pref "$1" mbx_cash)"; [[ -n "$cash" ]] && (( cash >= $2 && (cash - $2) % 40 == 0 )); }
+autoplay "$missions/m1.db" 0 --mission 1 --autoplay
+grep -q "mission 1 completed" "$missions/m1.db.log"
+paid "$missions/m1.db" 1000 && [[ "$(pref "$missions/m1.db" mbx_m3)" == 1 ]] || { echo "smoke: mission 1 did not pay or unlock"; exit 1; }
+autoplay "$missions/m8.db" 0 --mission 8 --autoplay
+grep -q "mission 8 completed" "$missions/m8.db.log"
+[[ "$(pref "$missions/m8.db" mbx_cash)" == 3370 && "$(pref "$missions/m8.db" mbx_m10)" == 1 ]] || { echo "smoke: mission 8 did not pay or unlock"; exit 1; }
+autoplay "$missions/arrest.db" 3 --mission 8 --autoplay-into-police
+grep -q "mission 8 failed" "$missions/arrest.db.log"
+echo "smoke: missions 1 and 8 won and the arrest lost by the scripted player"
+
 shots="$(mktemp -d)"
 xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet run --project src/App -c Release --no-build -- --scene render-demo --frames 120 \

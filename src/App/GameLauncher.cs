@@ -78,16 +78,17 @@ internal static class GameLauncher
 
     private static int RunHeadless(Runtime runtime, LaunchOptions options, InputScript? script)
     {
+        var autoplay = MissionLaunch.Session(runtime, options);
         var recorder = Record(runtime, options, script);
-        if (!LoadFirstScene(runtime, options.Scene))
+        if (!MissionLaunch.LoadFirstScene(runtime, options))
         {
             return 2;
         }
 
         runtime.Log.Info("Running headless (no window, sound or drawing).");
-        new HeadlessLoop(runtime).Run(options.Frames, options.Seconds);
+        new HeadlessLoop(runtime).Run(options.Frames, options.Seconds, autoplay is null ? null : autoplay.IsOver);
         SaveRecording(runtime, options, recorder);
-        return 0;
+        return autoplay?.ExitCode ?? 0;
     }
 
     private static int RunWindowed(Runtime runtime, LaunchOptions options, InputScript? script)
@@ -105,15 +106,16 @@ internal static class GameLauncher
             runtime.Rendering.AttachBackend(new RaylibRenderer(runtime.Log));
             runtime.Audio.AttachDevice(RaylibAudioDevice.TryOpen(runtime.Log));
             runtime.Input.Source = script ?? (IInputSource)new RaylibInputSource();
+            var autoplay = MissionLaunch.Session(runtime, options);
             var recorder = Record(runtime, options, null);
-            if (!LoadFirstScene(runtime, options.Scene))
+            if (!MissionLaunch.LoadFirstScene(runtime, options))
             {
                 return 2;
             }
 
-            var saved = new WindowedLoop(runtime, window).Run(options.Frames, options.Seconds, options.ScreenshotPath);
+            var saved = new WindowedLoop(runtime, window).Run(options.Frames, options.Seconds, options.ScreenshotPath, autoplay is null ? null : autoplay.IsOver);
             SaveRecording(runtime, options, recorder);
-            return saved ? 0 : 1;
+            return !saved ? 1 : autoplay?.ExitCode ?? 0;
         }
         finally
         {
@@ -190,17 +192,5 @@ internal static class GameLauncher
         }
 
         return runtime;
-    }
-
-    private static bool LoadFirstScene(Runtime runtime, string? scene)
-    {
-        if (scene is null)
-        {
-            return runtime.Scenes.Load(0);
-        }
-
-        return int.TryParse(scene, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var index)
-            ? runtime.Scenes.Load(index)
-            : runtime.Scenes.Load(scene);
     }
 }

@@ -4,7 +4,7 @@ using Kiln.Diagnostics;
 namespace MetroBlitz.App;
 
 /// <summary>The command line, parsed. Unknown options and bad values are errors, reported with the usage.</summary>
-internal sealed record LaunchOptions
+internal sealed partial record LaunchOptions
 {
     public const string Usage = """
         Usage: MetroBlitz [options]
@@ -20,6 +20,10 @@ internal sealed record LaunchOptions
           --input PATH         play an input script instead of the live keyboard, mouse and pads
           --record-input PATH  write the session's input to PATH as a script when the game stops
           --size WIDTHxHEIGHT  open the window at this size (default 1280x720)
+          --mission N          start the city in mission mode on mission N (0-8), as if chosen in the level list
+          --autoplay           a scripted player plays the mission (needs --mission); exits 0 won, 3 lost or timed out
+          --autoplay-into-police  the scripted player walks into a police car instead (to check the arrest)
+          --autoplay-timeout S seconds before an unfinished autoplay run counts as lost (default 480)
           --help               show this text
         """;
 
@@ -82,7 +86,7 @@ internal sealed record LaunchOptions
                     "--input" => options with { InputScriptPath = Value() },
                     "--record-input" => options with { RecordInputPath = Value() },
                     "--help" or "-h" => options with { ShowHelp = true },
-                    _ => throw new FormatException($"Unknown option '{name}'."),
+                    _ => ParseMissionOption(options, name, Value) ?? throw new FormatException($"Unknown option '{name}'."),
                 };
             }
             catch (FormatException exception)
@@ -90,6 +94,12 @@ internal sealed record LaunchOptions
                 error = exception.Message;
                 return null;
             }
+        }
+
+        if (CheckMissionOptions(options) is { } missionError)
+        {
+            error = missionError;
+            return null;
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)

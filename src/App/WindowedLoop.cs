@@ -16,9 +16,10 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
     /// <summary>
     /// Runs until closed, or for <paramref name="frames"/> frames; with <paramref name="screenshotPath"/>
     /// the last frame is saved there. Screenshot runs use a fixed frame time so that the picture is
-    /// the same on every machine. Returns false when the screenshot could not be written.
+    /// the same on every machine; <paramref name="stop"/> ends the run early. Returns false when the
+    /// screenshot could not be written.
     /// </summary>
-    public bool Run(int? frames, float? seconds, string? screenshotPath)
+    public bool Run(int? frames, float? seconds, string? screenshotPath, Func<bool>? stop = null)
     {
         var rendering = runtime.Rendering;
         var input = runtime.Input;
@@ -35,7 +36,7 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
         var elapsed = 0f;
         while (!runtime.Application.QuitRequested && !window.CloseRequested)
         {
-            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds))
+            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds) || (stop?.Invoke() ?? false))
             {
                 break;
             }

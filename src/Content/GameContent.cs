@@ -14,4 +14,10 @@ public static class GameContent
         GameLayers.Define(runtime.Layers);
         runtime.Scenes.BuildList = GameScenes.CreateBuildList();
     }
+
+    /// <summary>
+    /// Creates the key facades now, before any scene, so that their first-launch defaults are written
+    /// before a caller stores a choice of its own (the command line's mission, say).
+    /// </summary>
+    public static void KeyFacades(Runtime runtime) => SceneKit.PersistentServices(runtime);
 }

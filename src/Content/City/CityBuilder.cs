@@ -6,9 +6,10 @@ using Kiln.Rendering;
 namespace MetroBlitz.Content.City;
 
 /// <summary>
-/// Turns a <see cref="CityLayout"/> into scene objects: the ground, streets with lane marks, raised
-/// sidewalks, buildings with roofs, parks with trees, the plaza and street lamps. Everything is
-/// static, so the renderer batches it; colliders sit on the layers that physics and navigation read.
+/// Turns a <see cref="CityLayout"/> into scene objects: the ground, the harbour, streets with lane
+/// marks, raised sidewalks, buildings with roofs, parks with trees, the plaza, the yard's floor and
+/// street lamps. Everything is static, so the renderer batches it; colliders sit on the layers that
+/// physics and navigation read.
 /// </summary>
 public sealed class CityBuilder
 {
@@ -18,11 +19,13 @@ public sealed class CityBuilder
     private readonly Runtime _runtime;
     private readonly CityLayout _layout;
     private readonly CityPalette _palette = new();
+    private readonly CityHarbour _harbour;
 
     public CityBuilder(Runtime runtime, CityLayout layout)
     {
         _runtime = runtime;
         _layout = layout;
+        _harbour = new CityHarbour(layout.Plan);
     }
 
     private CityPlan Plan => _layout.Plan;
@@ -32,6 +35,7 @@ public sealed class CityBuilder
     {
         var root = new SceneObject(_runtime, RootName);
         BuildGround(root);
+        BuildHarbour(root);
         BuildStreets(root);
         yield return 0.2f;
 
@@ -59,12 +63,51 @@ public sealed class CityBuilder
         yield return 1f;
     }
 
+    /// <summary>The grass around and under the city, in four pieces that leave the harbour basin open.</summary>
     private void BuildGround(SceneObject root)
     {
-        var centre = new Vector3(Plan.SizeX / 2f, -0.5f, Plan.SizeZ / 2f);
-        var size = new Vector3(Plan.SizeX + (2f * GroundMargin), 1f, Plan.SizeZ + (2f * GroundMargin));
-        var ground = Slab(root, "Ground", _palette.Grass, centre, size, GameLayers.Ground);
+        var west = -GroundMargin;
+        var east = Plan.SizeX + GroundMargin;
+        var south = -GroundMargin;
+        var north = Plan.SizeZ + GroundMargin;
+        var basinMin = _harbour.BasinMin;
+        var basinMax = _harbour.BasinMax;
+        GroundPiece(root, west, east, basinMax.Y, north);
+        GroundPiece(root, west, east, south, basinMin.Y);
+        GroundPiece(root, west, basinMin.X, basinMin.Y, basinMax.Y);
+        GroundPiece(root, basinMax.X, east, basinMin.Y, basinMax.Y);
+    }
+
+    private void GroundPiece(SceneObject root, float minX, float maxX, float minZ, float maxZ)
+    {
+        var centre = new Vector3((minX + maxX) / 2f, -0.5f, (minZ + maxZ) / 2f);
+        var ground = Slab(root, "Ground", _palette.Grass, centre, new Vector3(maxX - minX, 1f, maxZ - minZ), GameLayers.Ground);
         ground.Get<BoxCollider>()!.Friction = 0.9f;
+    }
+
+    /// <summary>The quay's paving, its edge wall dropping into the water, bollards, and the water's surface.</summary>
+    private void BuildHarbour(SceneObject root)
+    {
+        var harbour = new SceneObject(_runtime, "Harbour", root);
+        var quayDepth = -_harbour.QuayEdgeZ;
+        Slab(harbour, "Quay", _palette.Quay, new Vector3(Plan.SizeX / 2f, 0.01f, _harbour.QuayEdgeZ / 2f), new Vector3(Plan.SizeX, 0.02f, quayDepth), GameLayers.Ground, collider: false);
+        var min = _harbour.BasinMin;
+        var max = _harbour.BasinMax;
+        var width = max.X - min.X;
+        var reach = max.Y - min.Y;
+        var wallHeight = 4f;
+        var wallY = -wallHeight / 2f;
+        Slab(harbour, "Quay wall", _palette.Quay, new Vector3(min.X + (width / 2f), wallY, max.Y - 0.25f), new Vector3(width, wallHeight, 0.5f), GameLayers.Building, collider: false);
+        Slab(harbour, "Basin wall", _palette.Quay, new Vector3(min.X + 0.25f, wallY, min.Y + (reach / 2f)), new Vector3(0.5f, wallHeight, reach), GameLayers.Building, collider: false);
+        Slab(harbour, "Basin wall", _palette.Quay, new Vector3(max.X - 0.25f, wallY, min.Y + (reach / 2f)), new Vector3(0.5f, wallHeight, reach), GameLayers.Building, collider: false);
+        Slab(harbour, "Basin wall", _palette.Quay, new Vector3(min.X + (width / 2f), wallY, min.Y + 0.25f), new Vector3(width, wallHeight, 0.5f), GameLayers.Building, collider: false);
+        for (var x = min.X + 6f; x < max.X - 3f; x += 14f)
+        {
+            Slab(harbour, "Bollard", _palette.Bollard, new Vector3(x, 0.4f, max.Y + 0.6f), new Vector3(0.45f, 0.8f, 0.45f), GameLayers.Building);
+        }
+
+        Slab(harbour, "Water", _palette.Water, new Vector3(min.X + (width / 2f), CityHarbour.WaterLevel, min.Y + (reach / 2f)), new Vector3(width, 0.05f, reach), GameLayers.Water, collider: false);
+        _harbour.BuildWaterVolume(_runtime, harbour);
     }
 
     private void BuildStreets(SceneObject root)
@@ -106,6 +149,9 @@ public sealed class CityBuilder
                 Slab(root, "Lawn" + index, _palette.Grass, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
                 Tree(root, lot.Center + new Vector3(-3f, kerb, 2f));
                 Tree(root, lot.Center + new Vector3(4f, kerb, -3f));
+                break;
+            case LotUse.Yard:
+                Slab(root, "Yard" + index, _palette.Yard, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
                 break;
             default:
                 Slab(root, "Plaza" + index, _palette.Plaza, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);

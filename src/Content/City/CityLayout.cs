@@ -122,12 +122,20 @@ public sealed class CityLayout
         }
     }
 
-    /// <summary>A park and a plaza break the grid; the rest is built up.</summary>
+    /// <summary>The block whose lots are left open for the gang's walled yard, north-east of the plaza.</summary>
+    public (int X, int Z) YardBlock => (Plan.BlocksX - 2, Plan.BlocksZ - 2);
+
+    /// <summary>A park, a plaza and a yard break the grid; the rest is built up.</summary>
     private LotUse ChooseBlockUse(int x, int z, RandomSource random)
     {
         if (x == Plan.BlocksX / 2 && z == Plan.BlocksZ / 2)
         {
             return LotUse.Plaza;
+        }
+
+        if ((x, z) == YardBlock)
+        {
+            return LotUse.Yard;
         }
 
         if ((x == 1 && z == Plan.BlocksZ - 2) || (x == Plan.BlocksX - 2 && z == 1))

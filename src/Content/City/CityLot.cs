@@ -8,6 +8,9 @@ public enum LotUse
     Building,
     Park,
     Plaza,
+
+    /// <summary>An open yard behind walls, built by the mission that uses it.</summary>
+    Yard,
 }
 
 /// <summary>A piece of a block: its footprint centre and size on the ground, and what stands there.</summary>

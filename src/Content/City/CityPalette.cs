@@ -16,6 +16,12 @@ internal sealed class CityPalette
 
     public Material Plaza { get; } = new(new Color(0.78f, 0.72f, 0.62f)) { Name = "Plaza" };
 
+    public Material Yard { get; } = new(new Color(0.48f, 0.46f, 0.42f)) { Name = "Yard" };
+
+    public Material Quay { get; } = new(new Color(0.58f, 0.56f, 0.52f)) { Name = "Quay" };
+
+    public Material Bollard { get; } = new(new Color(0.2f, 0.2f, 0.22f)) { Name = "Bollard" };
+
     public Material Water { get; } = new(new Color(0.18f, 0.42f, 0.62f, 0.85f)) { Name = "Water", Transparent = true };
 
     public Material TreeTrunk { get; } = new(new Color(0.42f, 0.3f, 0.2f)) { Name = "Trunk" };

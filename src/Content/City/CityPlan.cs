@@ -32,6 +32,15 @@ public sealed record CityPlan
     /// <summary>Seed of the random choices: the same seed lays out the same city.</summary>
     public int Seed { get; init; } = 7;
 
+    /// <summary>Width of the harbour's quay between the southern street and the water.</summary>
+    public float QuayWidth { get; init; } = 20f;
+
+    /// <summary>How far the harbour basin reaches out from the quay.</summary>
+    public float HarbourReach { get; init; } = 180f;
+
+    /// <summary>Land kept on either side of the basin, from the city's west and east edges.</summary>
+    public float HarbourInset { get; init; } = 40f;
+
     /// <summary>Distance between neighbouring intersections, centre to centre.</summary>
     public float Pitch => BlockSize + RoadWidth;
 

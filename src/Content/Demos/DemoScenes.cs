@@ -15,5 +15,6 @@ public static class DemoScenes
         CharacterSandboxScene.Definition,
         TrafficSandboxScene.Definition,
         .. FlightSandboxScene.Definitions,
+        .. Ui.GameplayCanvasPreview.Definitions,
     ];
 }

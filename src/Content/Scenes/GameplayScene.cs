@@ -5,12 +5,19 @@ using Kiln.Navigation;
 using Kiln.Packages.Character;
 using Kiln.Packages.Character.Cameras;
 using Kiln.Packages.Character.Hud;
+using Kiln.Packages.Character.Shooting;
+using Kiln.Packages.Character.Weapons;
 using Kiln.Packages.Vehicles.Camera;
 using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MetroBlitz.Content.City;
+using MetroBlitz.Content.Missions;
+using MetroBlitz.Content.Ui;
+using MetroBlitz.Game;
+using MetroBlitz.Missions;
+using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Content.Scenes;
 
@@ -18,6 +25,7 @@ namespace MetroBlitz.Content.Scenes;
 public sealed class GameplayScene : SceneBuilder
 {
     public const string RootName = "City";
+    public const string ManagerName = "GameManager";
 
     /// <summary>The city every gameplay session plays in.</summary>
     public static CityPlan Plan { get; } = new();
@@ -38,14 +46,15 @@ public sealed class GameplayScene : SceneBuilder
         sun.Add<Light>();
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
-        runtime.Navigation.Bake(CityNavigation.Builder(layout));
+        var missions = new MissionContent(runtime, layout);
+        var navigation = CityNavigation.Builder(layout);
+        missions.AddObstacles(navigation);
+        runtime.Navigation.Bake(navigation);
         CityTraffic.Spawn(runtime, CityRoads.Build(runtime, layout), count: 24);
         yield return 0.97f;
 
-        // Until missions place the player, the game starts in the middle of the plaza.
-        var (plazaMin, plazaEdge) = layout.Block(Plan.BlocksX / 2, Plan.BlocksZ / 2);
-        var start = new Vector3(plazaMin.X + (plazaEdge / 2f), Plan.KerbHeight, plazaMin.Y + (plazaEdge / 4f));
-        var player = CharacterKit.CreatePlayer(runtime, start);
+        // The manager puts the player at the current mission's start; until it starts they stand at mission 1's.
+        var player = CreatePlayer(runtime, missions.Sites[MissionContent.HideoutMission].Spawn);
         var camera = CharacterKit.CreateCamera(runtime, player.Transform);
         camera.Pitch = 12f;
         if (Camera.Primary(runtime) is { } view)
@@ -55,7 +64,48 @@ public sealed class GameplayScene : SceneBuilder
 
         new SceneObject(runtime, "HUD").Add<CharacterHud>().Font = GameFonts.Bold();
         PlayerVehicles(runtime, layout, player, camera);
+
+        var manager = new SceneObject(runtime, ManagerName).Add<CustomGameManager>();
+        manager.myWeapon = PlayerWeapons(runtime, player);
+        missions.Build(manager, new ModeGroups(runtime));
+        GameplayCanvas.Build(runtime, manager);
+        manager.SceneObject.Add<StartFacingGiver>().Camera = camera;
         yield return 1f;
+    }
+
+    /// <summary>The player, with the check-point walker and the water watch that the missions rely on.</summary>
+    private static SceneObject CreatePlayer(Runtime runtime, Vector3 start)
+    {
+        var player = CharacterKit.CreatePlayer(runtime, start, GameLayers.Player);
+        player.Add<CheckPointsOrv>();
+        player.Add<waterDamage>();
+        return player;
+    }
+
+    /// <summary>
+    /// The player's guns by weapon id, as the store equips them: the pistol in hand from the start,
+    /// the rest kept hidden until bought and equipped.
+    /// </summary>
+    private static SceneObject?[] PlayerWeapons(Runtime runtime, SceneObject player)
+    {
+        var shooter = player.Get<ShooterManager>()!;
+        var weapons = new SceneObject?[WeaponCatalog.All.Count];
+        for (var id = 0; id < weapons.Length; id++)
+        {
+            var gun = CharacterKit.CreateGun(runtime, WeaponCatalog.All[id], player.Transform.Position, pickup: false);
+            gun.Transform.SetParent(player.Transform);
+            weapons[id] = gun;
+            if (id == 0)
+            {
+                shooter.Carry(gun.Get<ShooterWeapon>()!);
+            }
+            else
+            {
+                gun.Switch(false);
+            }
+        }
+
+        return weapons;
     }
 
     /// <summary>Two cars parked by the plaza, the follow camera for driving, and F to get in and out.</summary>

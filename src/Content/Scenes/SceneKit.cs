@@ -10,10 +10,15 @@ internal static class SceneKit
 
     /// <summary>
     /// The object that carries the key facades. Every scene has one so that any scene can be started on
-    /// its own; the first copy survives loads and later copies remove themselves.
+    /// its own; the first copy survives loads and later scenes reuse it.
     /// </summary>
     public static SceneObject PersistentServices(Runtime runtime)
     {
+        if (runtime.Find<GameConfiguration>() is { } kept)
+        {
+            return kept.SceneObject;
+        }
+
         var services = new SceneObject(runtime, ServicesObjectName);
         services.Add<GameConfiguration>();
         services.Add<GameConfigurationLoot>();

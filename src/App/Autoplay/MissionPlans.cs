@@ -1,0 +1,20 @@
+using Kiln.Core;
+
+namespace MetroBlitz.App.Autoplay;
+
+/// <summary>Which plan the scripted player follows on each mission.</summary>
+internal static class MissionPlans
+{
+    public const int HideoutMission = 1;
+    public const int CheckPointMission = 8;
+
+    /// <summary>The plan for <paramref name="mission"/>; missions without one of their own just go and take the offer.</summary>
+    public static Func<Runtime, IMissionPlan> For(int mission, bool intoPolice) => intoPolice
+        ? runtime => new PoliceContactPlan(runtime)
+        : mission switch
+        {
+            HideoutMission => runtime => new KillGangPlan(runtime),
+            CheckPointMission => runtime => new CheckPointRunPlan(runtime),
+            _ => runtime => new OfferOnlyPlan(runtime),
+        };
+}

@@ -1,0 +1,18 @@
+namespace MetroBlitz.Content.Ui;
+
+/// <summary>The objective each mission giver offers, typed out on the offer panel (one per mission number).</summary>
+public static class MissionTexts
+{
+    public static IReadOnlyList<string> Objectives { get; } =
+    [
+        "Take the car and pick up the injured at the corner, then drive them to the hospital.",
+        "A gang has taken over the old warehouse. Go there and take every one of them down.",
+        "Steal the car and drive it through every check point before the owner finds out.",
+        "Pick up the girls at the club and drive them home safely.",
+        "Ride the bike to the pick-up, collect the package and deliver it across town.",
+        "Deliver the boxes to the shops marked on your map.",
+        "Pick up our agent and drop him at the safe house.",
+        "Clear the gang out of the docks. Nobody gets away.",
+        "Run the route on foot: reach every check point in order and keep away from the police.",
+    ];
+}

@@ -1,0 +1,176 @@
+using Kiln.Rendering;
+using Kiln.UI;
+using Kiln.UI.Graphics;
+
+namespace MetroBlitz.Game;
+
+/// <summary>
+/// The direction pointer: its own node turns toward the target, and its on-screen arrow stands over
+/// the target while it is in view, or at the screen's edge pointing the way while it is not, with the
+/// distance beneath.
+/// </summary>
+public sealed class TargetLocator : Component, IPostUpdate
+{
+    /// <summary>Screen fraction kept free between the edge arrow and the screen's border.</summary>
+    private const float EdgeMargin = 0.07f;
+
+    /// <summary>Height above the target's node the arrow points at (a person's head, a car's roof).</summary>
+    private const float TargetLift = 2.2f;
+
+    private const int CachedDistances = 2000;
+
+    /// <summary>The pointer of the scene.</summary>
+    public static TargetLocator? instance
+    {
+        get => Runtime.Current?.Shared<Registry>().Locator is { IsDestroyed: false } live ? live : null;
+        set
+        {
+            if (Runtime.Current is { } runtime)
+            {
+                runtime.Shared<Registry>().Locator = value;
+            }
+        }
+    }
+
+    /// <summary>The arrow's node; its object is shown only while there is a target to show.</summary>
+    public Transform? Pointer;
+
+    /// <summary>The distance read-out under the arrow; may be left empty.</summary>
+    public Label? DistanceLabel;
+
+    public float speedOfChange = 2f;
+
+    public Transform? target;
+
+    public bool canShowTarget;
+
+    public Vector3 Offset;
+
+    private readonly string?[] _distanceTexts = new string?[CachedDistances];
+
+    private int _shownDistance = -1;
+
+    private bool _onCanvas;
+
+    /// <summary>Where the arrow sits on the screen (0..1, y up) and whether it points at the target from the edge.</summary>
+    public Vector2 ScreenPoint { get; private set; }
+
+    public bool AtEdge { get; private set; }
+
+    public void setTarget(Transform? t, bool show)
+    {
+        target = t;
+        canShowTarget = show;
+        Pointer?.SceneObject.Switch(show);
+        _shownDistance = -1;
+    }
+
+    protected override void OnStart()
+    {
+        instance = this;
+        _onCanvas = Get<UiRect>() is not null;
+    }
+
+    protected override void OnRemove()
+    {
+        if (Runtime.Shared<Registry>().Locator == this)
+        {
+            Runtime.Shared<Registry>().Locator = null;
+        }
+    }
+
+    public void PostUpdate()
+    {
+        if (!canShowTarget || target is null || target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var goal = target.Position + new Vector3(0f, TargetLift, 0f);
+
+        // A locator that lives on the canvas shows the way with its arrow alone; turning a canvas node would tilt the screen.
+        if (!_onCanvas && Vector3.DistanceSquared(Transform.Position, goal) > 1e-6f)
+        {
+            Transform.LookAt(goal);
+        }
+
+        if (Camera.Primary(Runtime) is { } camera)
+        {
+            PlaceArrow(camera, goal);
+            ShowDistance(camera.Transform.Position, target.Position);
+        }
+    }
+
+    private void PlaceArrow(Camera camera, Vector3 goal)
+    {
+        var view = camera.WorldToViewportPoint(goal);
+        var point = new Vector2(view.X, view.Y);
+        var inView = view.Z > 0f && point.X is >= EdgeMargin and <= 1f - EdgeMargin && point.Y is >= EdgeMargin and <= 1f - EdgeMargin;
+        float angle;
+        if (inView)
+        {
+            // Over the target, pointing down at it.
+            angle = MathF.PI;
+        }
+        else
+        {
+            // The way to turn, from the target's place around the camera: right and up on the screen, also behind the camera.
+            var local = Vector3.Transform(goal - camera.Transform.Position, Quaternion.Conjugate(camera.Transform.Rotation));
+            var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            var away = new Vector2(local.X / (tanY * camera.Aspect), local.Y / tanY);
+            if (away.LengthSquared() < 1e-8f)
+            {
+                away = new Vector2(0f, -1f);
+            }
+
+            var reach = 0.5f - EdgeMargin;
+            var scale = reach / MathF.Max(MathF.Abs(away.X), MathF.Abs(away.Y));
+            point = new Vector2(0.5f) + (away * scale);
+            angle = MathF.Atan2(away.Y, away.X) - (MathF.PI / 2f);
+        }
+
+        ScreenPoint = point;
+        AtEdge = !inView;
+        if (Pointer?.SceneObject.Get<UiRect>() is { ParentRect: { } area } arrow)
+        {
+            arrow.AnchorMin = Vector2.Zero;
+            arrow.AnchorMax = Vector2.Zero;
+            // In view the arrow floats just over the target, its tip on it.
+            var lift = inView ? new Vector2(0f, arrow.SizeDelta.Y * 0.6f) : Vector2.Zero;
+            arrow.AnchoredPosition = (point * area.Rect.Size) + lift;
+            Pointer.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+
+            // The read-out sits beside the arrow on the screen's side, never under the border.
+            if (DistanceLabel?.UiRect is { } label)
+            {
+                label.AnchorMin = Vector2.Zero;
+                label.AnchorMax = Vector2.Zero;
+                var below = point.Y > 0.25f ? -1f : 1f;
+                var offset = inView ? new Vector2(arrow.SizeDelta.X, arrow.SizeDelta.Y * 0.6f) : new Vector2(0f, below * (arrow.SizeDelta.Y + label.SizeDelta.Y) * 0.6f);
+                label.AnchoredPosition = (point * area.Rect.Size) + offset;
+            }
+        }
+    }
+
+    private void ShowDistance(Vector3 from, Vector3 to)
+    {
+        if (DistanceLabel is null)
+        {
+            return;
+        }
+
+        var metres = Math.Min((int)Vector3.Distance(from, to), CachedDistances - 1);
+        if (metres == _shownDistance)
+        {
+            return;
+        }
+
+        _shownDistance = metres;
+        DistanceLabel.Text = _distanceTexts[metres] ??= metres + " m";
+    }
+
+    private sealed class Registry
+    {
+        public TargetLocator? Locator;
+    }
+}
