@@ -14,6 +14,7 @@ public static class DemoScenes
         PhysicsDemoScene.Definition,
         CharacterSandboxScene.Definition,
         TrafficSandboxScene.Definition,
+        AdsDemoScene.Definition,
         .. FlightSandboxScene.Definitions,
         .. Ui.GameplayCanvasPreview.Definitions,
     ];

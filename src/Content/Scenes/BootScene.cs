@@ -1,14 +1,14 @@
 using Kiln.Core;
 using Kiln.Scenes;
 using MetroBlitz.Ads;
-using MetroBlitz.Ui;
 
 namespace MetroBlitz.Content.Scenes;
 
 /// <summary>
-/// The first scene: the persistent services, the ad orchestrator and the consent step. Consent moves on
-/// to the main menu once ads may be requested; the scene flow moves on after two seconds whatever the
-/// consent answer was, so a declined form never traps the player here.
+/// The first scene: the persistent services, the ad orchestrator, the consent step and a loading
+/// screen with the game's name, drawn from the first frame. The loading screen builds the main menu
+/// in the background and shows it once the consent step is over, whatever the answer was, so a
+/// declined form never traps the player here and the menu never opens under the consent dialog.
 /// </summary>
 public sealed class BootScene : SceneBuilder
 {
@@ -20,7 +20,10 @@ public sealed class BootScene : SceneBuilder
         AdUnits.Configure(ads, runtime);
 
         _ = new SceneObject(runtime, "Consent").Add<ConsentManagementSystem>();
-        new SceneObject(runtime, "SceneFlow").Add<initializingMainScene>().SceneName = GameScenes.MainMenu;
+
+        SceneKit.MenuCamera(runtime);
+        var canvas = SceneKit.Canvas(runtime, "LoadingCanvas");
+        SceneKit.LoadingScreen(canvas.SceneObject, sceneName: null);
         yield return 1f;
     }
 }

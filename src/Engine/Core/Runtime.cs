@@ -73,6 +73,12 @@ public sealed partial class Runtime : IDisposable
     /// <summary>What the game asks of the application around it (its identity, quitting, opening links).</summary>
     public ApplicationServices Application { get; }
 
+    /// <summary>
+    /// The date and time in UTC, for rules about real days. The machine's clock unless a test sets
+    /// its own (<see cref="ManualCalendarClock"/>); never read it in simulation code.
+    /// </summary>
+    public ICalendarClock Clock { get; set; } = SystemCalendarClock.Instance;
+
     /// <summary>The names of the 32 object layers.</summary>
     public LayerTable Layers { get; } = new();
 

@@ -5,6 +5,13 @@ namespace MetroBlitz.Ads;
 /// <summary>Loading and showing the primary network's banners and full-screen ads, through its main-thread queue.</summary>
 public sealed partial class AdsManager
 {
+    /// <summary>Seconds before a failed banner is requested again; the wait doubles with each failure in a row, up to <see cref="BannerRetryMaxSeconds"/>.</summary>
+    public const float BannerRetryFirstSeconds = 2f;
+
+    public const float BannerRetryMaxSeconds = 60f;
+
+    private readonly float[] _bannerRetrySeconds = [0f, 0f, 0f];
+
     private void RequestBannerLow() => RequestBanner(bannerIdLow, AdSize.Banner, AdPosition.Bottom, BannerSlot.Low);
 
     private void RequestBannerMedium() => RequestBanner(bannerIdMedium, AdSize.Banner, bannerPosition, BannerSlot.Medium);
@@ -20,8 +27,16 @@ public sealed partial class AdsManager
 
     private void RequestBanner(string unit, AdSize size, AdPosition position, BannerSlot slot) => Primary.RunOnMainThread(() =>
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         Runtime.Log.Info("Loading banner ad.");
         var banner = Primary.CreateBanner(unit, size, position);
+
+        // A retry replaces the view that failed; left alive, every retry would leave one behind.
+        BannerIn(slot)?.Destroy();
         switch (slot)
         {
             case BannerSlot.Low:
@@ -49,28 +64,36 @@ public sealed partial class AdsManager
         {
             Runtime.Log.Info("Banner view loaded an ad with response : " + response);
             SetBannerAvailable(slot, true);
+            _bannerRetrySeconds[(int)slot] = 0f;
         };
         banner.LoadFailed += error =>
         {
-            Runtime.Log.Error("Banner view failed to load an ad with error : " + error);
+            Runtime.Log.Warning("Banner view failed to load an ad with error : " + error);
             SetBannerAvailable(slot, false);
 
-            // Banners retry at once and without limit; each failure report starts the next request.
-            switch (slot)
-            {
-                case BannerSlot.Low:
-                    RequestBannerLow();
-                    break;
-                case BannerSlot.Medium:
-                    RequestBannerMedium();
-                    break;
-                default:
-                    RequestLargeBanner();
-                    break;
-            }
+            // Offline every request fails at once: retrying at once would be a request loop, so the
+            // wait doubles from 2 s up to a minute and starts again at 2 s after a banner loads.
+            var wait = _bannerRetrySeconds[(int)slot];
+            wait = wait <= 0f ? BannerRetryFirstSeconds : MathF.Min(wait * 2f, BannerRetryMaxSeconds);
+            _bannerRetrySeconds[(int)slot] = wait;
+            Schedule(RetryName(slot), wait);
         };
         ListenToReports(banner, "Banner view");
     }
+
+    private static string RetryName(BannerSlot slot) => slot switch
+    {
+        BannerSlot.Low => nameof(RequestBannerLow),
+        BannerSlot.Medium => nameof(RequestBannerMedium),
+        _ => nameof(RequestLargeBanner),
+    };
+
+    private IBannerView? BannerIn(BannerSlot slot) => slot switch
+    {
+        BannerSlot.Low => bannerViewLow,
+        BannerSlot.Medium => bannerViewMed,
+        _ => largeBannerView,
+    };
 
     private void SetBannerAvailable(BannerSlot slot, bool available)
     {
@@ -103,15 +126,30 @@ public sealed partial class AdsManager
         };
         ad.FullScreenFailed += error =>
         {
-            Runtime.Log.Error(kind + " failed to open full screen content with error : " + error);
+            Runtime.Log.Warning(kind + " failed to open full screen content with error : " + error);
+
+            // Nothing is on the screen: left set, the flag would block every later app-open ad.
+            isAdShown = false;
+            DropUnpaidCallbacks();
             onFailed?.Invoke();
         };
     }
 
-    private void CloseFullScreen() => Schedule(nameof(Uncheck_AdShown), 1f);
+    private void CloseFullScreen()
+    {
+        // The reward, when earned, has been paid before the close; whatever is still waiting was not earned.
+        DropUnpaidCallbacks();
+        StopRoutine(_adShownGuard);
+        _adShownGuard = SceneObject.IsLive ? Run(ClearAdShownSoon()) : null;
+    }
 
     private void LoadPrimaryInterstitial() => Primary.RunOnMainThread(() =>
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         interstitial?.Destroy();
         interstitial = null;
         Runtime.Log.Info("Loading the interstitial ad.");
@@ -119,7 +157,7 @@ public sealed partial class AdsManager
         {
             if (ad is null)
             {
-                Runtime.Log.Error("interstitial ad failed to load an ad with error : " + error);
+                Runtime.Log.Warning("interstitial ad failed to load an ad with error : " + error);
                 return;
             }
 
@@ -131,6 +169,11 @@ public sealed partial class AdsManager
 
     private void LoadPrimaryRewarded() => Primary.RunOnMainThread(() =>
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         rewardedAd?.Destroy();
         rewardedAd = null;
         Runtime.Log.Info("Loading the rewarded ad.");
@@ -138,7 +181,7 @@ public sealed partial class AdsManager
         {
             if (ad is null)
             {
-                Runtime.Log.Error("Rewarded ad failed to load an ad with error : " + error);
+                Runtime.Log.Warning("Rewarded ad failed to load an ad with error : " + error);
                 return;
             }
 
@@ -150,6 +193,11 @@ public sealed partial class AdsManager
 
     private void LoadRewardedInterstitialAd() => Primary.RunOnMainThread(() =>
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         rewardedInterstitialAd?.Destroy();
         rewardedInterstitialAd = null;
         Runtime.Log.Info("Loading the rewarded interstitial ad.");
@@ -157,19 +205,23 @@ public sealed partial class AdsManager
         {
             if (ad is null)
             {
-                Runtime.Log.Error("rewarded interstitial ad failed to load an ad with error : " + error);
+                Runtime.Log.Warning("rewarded interstitial ad failed to load an ad with error : " + error);
                 return;
             }
 
             Runtime.Log.Info("Rewarded interstitial ad loaded with response : " + ad.Unit);
             rewardedInterstitialAd = ad;
-            adAvailable = true;
             ListenToFullScreen(ad, "Rewarded interstitial ad", CloseFullScreen);
         });
     });
 
     private void LoadAppOpenAd() => Primary.RunOnMainThread(() =>
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         appOpenAd?.Destroy();
         appOpenAd = null;
         Runtime.Log.Info("Loading the app open ad.");
@@ -177,7 +229,7 @@ public sealed partial class AdsManager
         {
             if (ad is null)
             {
-                Runtime.Log.Error("app open ad failed to load an ad with error : " + error);
+                Runtime.Log.Warning("app open ad failed to load an ad with error : " + error);
                 return;
             }
 
@@ -207,7 +259,7 @@ public sealed partial class AdsManager
             return;
         }
 
-        isAdShown = true;
+        MarkAdShown();
         successCallBack.Add(callback);
         rewardedAd.Show(EarnReward);
     });
@@ -220,7 +272,7 @@ public sealed partial class AdsManager
         }
 
         successCallBack.Add(callback);
-        isAdShown = true;
+        MarkAdShown();
         rewardedInterstitialAd.Show(EarnReward);
     }
 
@@ -229,12 +281,12 @@ public sealed partial class AdsManager
         if (appOpenAd is not null && appOpenAd.CanShowAd())
         {
             Runtime.Log.Info("Showing app open ad.");
-            isAdShown = true;
+            MarkAdShown();
             appOpenAd.Show();
         }
         else
         {
-            Runtime.Log.Error("App open ad is not ready yet.");
+            Runtime.Log.Warning("App open ad is not ready yet.");
         }
     });
 

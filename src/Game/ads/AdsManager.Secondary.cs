@@ -7,12 +7,22 @@ public sealed partial class AdsManager
 {
     private void LoadSecondaryInterstitial()
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         Runtime.Log.Info("Loading Ad: " + secondaryInterId);
         Secondary.Load(secondaryInterId);
     }
 
     private void LoadSecondaryRewarded()
     {
+        if (!MayRequestAds)
+        {
+            return;
+        }
+
         Runtime.Log.Info("Loading Ad: " + secondaryRewardedId);
         Secondary.Load(secondaryRewardedId);
     }
@@ -84,10 +94,21 @@ public sealed partial class AdsManager
             LoadSecondaryRewarded();
             isReadyRewarded = false;
         }
+        else if (unit == secondaryRewardedId)
+        {
+            // A skipped video pays nothing, now or later.
+            DropUnpaidCallbacks();
+        }
     }
 
-    public void OnUnitShowFailure(string unit, ShowError error, string message) =>
+    public void OnUnitShowFailure(string unit, ShowError error, string message)
+    {
         Runtime.Log.Info("Error showing Ad Unit " + unit + ": " + error + " - " + message);
+        if (unit == secondaryRewardedId)
+        {
+            DropUnpaidCallbacks();
+        }
+    }
 
     public void OnUnitShowStart(string unit)
     {

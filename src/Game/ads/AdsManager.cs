@@ -1,6 +1,7 @@
 using Kiln.Packages.Ads;
 using Kiln.Packages.Ads.Primary;
 using Kiln.Packages.Ads.Secondary;
+using Kiln.Timing;
 
 namespace MetroBlitz.Ads;
 
@@ -49,7 +50,6 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
     public IFullScreenAd? appOpenAd;
     public bool lowBannerAvailable;
     public bool mediumBannerAvailable;
-    public bool adAvailable;
     public bool isReadyInter;
     public bool isReadyRewarded;
     public readonly List<Action> successCallBack = [];
@@ -58,22 +58,41 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
     public bool isShownAd;
     public bool isAdShown = true;
 
+    /// <summary>Real seconds the window must have been away (minimised or unfocused) for its return to count as a return to the game.</summary>
+    public float returnAfterSeconds = 3f;
+
     private readonly Lock threadLock = new();
     private readonly Lock threadLock1 = new();
     private AdNetworks _networks = null!;
+    private bool _isDuplicate;
+    private bool _loadsAwaitConsent;
+    private double _focusLostAt = double.NaN;
+    private Coroutine? _adShownGuard;
 
     private IPrimaryAdNetwork Primary => _networks.Primary;
 
     private ISecondaryAdNetwork Secondary => _networks.Secondary;
 
+    /// <summary>A rewarded interstitial is held and can be shown now.</summary>
+    public bool adAvailable => rewardedInterstitialAd is not null && rewardedInterstitialAd.CanShowAd();
+
+    // Ads wait for the player's consent: nothing is requested before it is settled, nor after a refusal.
+    private bool MayRequestAds => _networks.Consent.CanRequestAds;
+
     protected override void OnCreate()
     {
         var kept = Runtime.Shared<Kept>();
-        if (kept.Manager is null || kept.Manager.IsDestroyed)
+        if (kept.Manager is not null && !kept.Manager.IsDestroyed)
         {
-            kept.Manager = this;
-            Runtime.Scenes.MakePersistent(SceneObject);
+            // A later copy (a scene that carries one is loaded again) would take the secondary network's
+            // listener from the kept one when it starts; it leaves before it gets that far.
+            _isDuplicate = true;
+            Runtime.Destroy(this);
+            return;
         }
+
+        kept.Manager = this;
+        Runtime.Scenes.MakePersistent(SceneObject);
 
         if (isTestMode)
         {
@@ -87,6 +106,11 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
     protected override void OnStart()
     {
+        if (_isDuplicate)
+        {
+            return;
+        }
+
         _networks = AdNetworks.Of(Runtime);
         Runtime.Application.FocusChanged += OnApplicationFocus;
         InitializeSDKs();
@@ -96,6 +120,11 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
     protected override void OnRemove()
     {
+        if (_isDuplicate)
+        {
+            return;
+        }
+
         Runtime.Application.FocusChanged -= OnApplicationFocus;
         var kept = Runtime.Shared<Kept>();
         if (kept.Manager == this)
@@ -117,6 +146,14 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
     private void LoadAllAds()
     {
+        if (!MayRequestAds)
+        {
+            // Loaded once the player consents; never when the answer is no.
+            _loadsAwaitConsent = true;
+            return;
+        }
+
+        _loadsAwaitConsent = false;
         RequestBannerLow();
         RequestBannerMedium();
         RequestLargeBanner();
@@ -144,7 +181,7 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
             var ad = interstitial;
             Primary.RunOnMainThread(() =>
             {
-                isAdShown = true;
+                MarkAdShown();
                 ad.Show();
                 LoadPrimaryInterstitial();
             });
@@ -176,27 +213,49 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
     {
         if ((rewardedAd is not null && rewardedAd.CanShowAd()) || adAvailable)
         {
+            // What could show when asked may not by the time the queue runs; then the secondary
+            // network is tried and the primary formats are loaded again.
             Primary.RunOnMainThread(() =>
             {
-                if (interstitialFirst && adAvailable)
+                if (!TryShowPrimaryRewardedFormat(callback, interstitialFirst))
                 {
-                    ShowRewardedInterstitialAd(callback);
-                    LoadRewardedInterstitialAd();
-                }
-                else if (IsRewardedAvailable())
-                {
-                    ShowPrimaryRewarded(callback);
-                    LoadPrimaryRewarded();
-                }
-                else if (!interstitialFirst && adAvailable)
-                {
-                    ShowRewardedInterstitialAd(callback);
-                    LoadRewardedInterstitialAd();
+                    ShowSecondaryRewardedOrLoad(callback);
                 }
             });
             return;
         }
 
+        ShowSecondaryRewardedOrLoad(callback);
+    }
+
+    private bool TryShowPrimaryRewardedFormat(Action callback, bool interstitialFirst)
+    {
+        if (interstitialFirst && adAvailable)
+        {
+            ShowRewardedInterstitialAd(callback);
+            LoadRewardedInterstitialAd();
+            return true;
+        }
+
+        if (rewardedAd is not null && rewardedAd.CanShowAd())
+        {
+            ShowPrimaryRewarded(callback);
+            LoadPrimaryRewarded();
+            return true;
+        }
+
+        if (adAvailable)
+        {
+            ShowRewardedInterstitialAd(callback);
+            LoadRewardedInterstitialAd();
+            return true;
+        }
+
+        return false;
+    }
+
+    private void ShowSecondaryRewardedOrLoad(Action callback)
+    {
         if (isReadyRewarded)
         {
             ShowSecondaryRewarded(callback);
@@ -204,12 +263,37 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
         else
         {
             LoadPrimaryRewarded();
+            if (rewardedInterstitialAd is null)
+            {
+                LoadRewardedInterstitialAd();
+            }
         }
 
         LoadSecondaryRewarded();
     }
 
     private void Uncheck_AdShown() => isAdShown = false;
+
+    /// <summary>Marks a full-screen ad as showing; a guard still running from the last close must not clear that.</summary>
+    private void MarkAdShown()
+    {
+        isAdShown = true;
+        StopRoutine(_adShownGuard);
+        _adShownGuard = null;
+    }
+
+    // One second of real time: the failure panel stops game time right after its interstitial, and a
+    // game-time guard would then never end.
+    private System.Collections.IEnumerator ClearAdShownSoon()
+    {
+        yield return Wait.RealSeconds(1f);
+        _adShownGuard = null;
+        Uncheck_AdShown();
+    }
+
+    // A full-screen ad ended without paying (closed early, or failed to show): its callback goes with
+    // it rather than waiting to run with some later reward.
+    private void DropUnpaidCallbacks() => successCallBack.Clear();
 
     private void EarnReward()
     {
@@ -223,6 +307,11 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
     public void Update()
     {
+        if (_loadsAwaitConsent && MayRequestAds)
+        {
+            LoadAllAds();
+        }
+
         lock (threadLock)
         {
             if (showAd && canShow && !isShownAd)
@@ -236,19 +325,26 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
 
         lock (threadLock1)
         {
-            if (Runtime.Scenes.ActiveScene.BuildIndex == 1)
-            {
-                lock (threadLock1)
-                {
-                    canShow = true;
-                }
-            }
+            // Only while the main menu is on: a flag left set after the player moved on would put the
+            // start-of-game ad over the city as soon as it loaded.
+            canShow = Runtime.Scenes.ActiveScene.BuildIndex == 1;
         }
     }
 
     private void OnApplicationFocus(bool focused)
     {
+        var now = Time.RealSeconds;
         if (!focused)
+        {
+            _focusLostAt = now;
+            return;
+        }
+
+        // On the desktop focus comes and goes with every click elsewhere; only a window that was away
+        // for a while has been "left" and is being returned to.
+        var away = now - _focusLostAt;
+        _focusLostAt = double.NaN;
+        if (!(away >= returnAfterSeconds))
         {
             return;
         }

@@ -11,8 +11,9 @@ public static class Constants
 
     public static void SetVehicleControl(string mode) => GamePreferences.Store.SetString(VehicleControlKey, mode);
 
-    public static int GetTotalCash() => GamePreferences.Store.GetInt(TotalCashKey, 0);
+    /// <summary>The store balance, through the counters' one accessor (a fresh store starts at 600).</summary>
+    public static int GetTotalCash() => EventHandlers.getTotalCash();
 
-    /// <summary>Takes <paramref name="value"/> from the store balance, stopping at 0.</summary>
-    public static void ConsumeTotalCash(int value) => GamePreferences.Store.SetInt(TotalCashKey, Math.Max(GetTotalCash() - value, 0));
+    /// <summary>Takes <paramref name="value"/> from the store balance, stopping at 0, and tells the screens that show it.</summary>
+    public static void ConsumeTotalCash(int value) => EventHandlers.updateCash(-value);
 }

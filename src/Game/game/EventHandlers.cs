@@ -6,6 +6,11 @@ namespace MetroBlitz.Game;
 /// memory but the subscriber lists, and those belong to the current runtime: a subscriber hears only
 /// the game it subscribed in, and goes with that game's runtime even if it never unsubscribes.
 /// </summary>
+/// <remarks>
+/// The store balance "TotalCash" is read and written only through <see cref="getTotalCash"/> and
+/// <see cref="updateCash"/>: a direct write on a fresh store would replace the 600 a new player starts
+/// with, and a direct change would leave the screens that show the balance behind.
+/// </remarks>
 public sealed class EventHandlers : Component
 {
     public delegate void PlayerTotalCash(int totalCash);
@@ -124,6 +129,21 @@ public sealed class EventHandlers : Component
     {
         GamePreferences.Store.SetFloat(GameTimeKey, getGameTime() + time);
         Subscribers()?.GameTimeUpdated?.Invoke(getGameTime());
+    }
+
+    /// <summary>
+    /// <see cref="UpdateGameTime"/> for a runtime that need not be the current one: the last scene's
+    /// play time is added while its game shuts down, when no runtime is current any more.
+    /// </summary>
+    internal static void AddGameTime(Runtime runtime, float time)
+    {
+        var store = runtime.Preferences;
+        var total = store.GetFloat(GameTimeKey, 0f) + time;
+        store.SetFloat(GameTimeKey, total);
+        if (!runtime.IsShuttingDown)
+        {
+            runtime.Shared<Listeners>().GameTimeUpdated?.Invoke(total);
+        }
     }
 
     public static float getGameTime()

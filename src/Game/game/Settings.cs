@@ -1,26 +1,20 @@
 using Kiln.UI.Controls;
+using MetroBlitz.Ui;
 
 namespace MetroBlitz.Game;
 
 /// <summary>
-/// The settings screen's sound switch, bound to "PlaySounds" (1 on, 0 off; absent counts as off).
+/// The settings screen: its sound switch is bound to "PlaySounds" (1 on, 0 off). Like every menu
+/// screen it stores sounds and music as on when they were never set.
 /// </summary>
-/// <remarks>
-/// The menu screens' shared base (with the counter bindings and the sound and music actions) is not
-/// built yet; this screen carries its own sound action until it derives from that base.
-/// </remarks>
-public sealed class Settings : Component
+public sealed class Settings : UIBaseScreen
 {
-    public const string PlaySoundsKey = "PlaySounds";
-
     /// <summary>The toggle that switches sounds; set by content.</summary>
     public Toggle? SoundToggle;
 
-    /// <summary>Writes "PlaySounds" as 1 when <paramref name="Change"/> is true and 0 when it is false.</summary>
-    public void ChangeSoundSettings(bool Change) => Runtime.Preferences.SetInt(PlaySoundsKey, Change ? 1 : 0);
-
     protected override void OnStart()
     {
+        base.OnStart();
         if (SoundToggle is null)
         {
             return;

@@ -7,7 +7,7 @@ namespace MetroBlitz.Game.Tests.GameState;
 public class SettingsTests
 {
     [Theory]
-    [InlineData(null, false)]
+    [InlineData(null, true)]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void The_sound_toggle_shows_the_stored_switch_and_writes_it_back(int? stored, bool shownOn)
@@ -26,7 +26,8 @@ public class SettingsTests
         host.Step();
 
         Assert.Equal(shownOn, toggle.IsOn);
-        Assert.Equal(stored is not null, host.Runtime.Preferences.HasKey("PlaySounds"));
+        // A menu screen stores sounds as on when they were never set.
+        Assert.True(host.Runtime.Preferences.HasKey("PlaySounds"));
 
         toggle.IsOn = !shownOn;
         Assert.Equal(shownOn ? 0 : 1, host.Runtime.Preferences.GetInt("PlaySounds", -1));

@@ -16,6 +16,7 @@ public sealed class AdBreaksTests : IDisposable
         _networks.Fill.InterstitialSeconds = 1f;
         _networks.Fill.RewardedSeconds = 1f;
         _networks.Stage.AutoClose = false;
+        _networks.SimulatedConsent!.Remember(consents: true);
         _ads = _world.Host.Create("Ads").Add<AdsManager>();
         (_ads.interId, _ads.rewardedId) = ("inter", "rewarded");
         _world.Host.StepSeconds(3f);

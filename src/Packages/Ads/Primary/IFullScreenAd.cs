@@ -10,7 +10,10 @@ public interface IFullScreenAd : IAdEvents
     /// <summary>Whether <see cref="Show"/> would show the ad now.</summary>
     bool CanShowAd();
 
-    /// <summary>Shows the ad; <paramref name="onReward"/> runs if a rewarded format's reward is earned.</summary>
+    /// <summary>
+    /// Shows the ad; <paramref name="onReward"/> runs if a rewarded format's reward is earned, always
+    /// before <see cref="FullScreenClosed"/>, so that a close with no reward before it means none was earned.
+    /// </summary>
     void Show(Action? onReward = null);
 
     void Destroy();

@@ -27,7 +27,8 @@ public sealed class AdOverlay : EngineSystem
     /// <summary>The font the overlay writes with; the built-in one unless content sets another.</summary>
     public Font Font { get; set; } = Font.Default;
 
-    protected override void AfterUpdates()
+    // Drawn after the interface has painted its canvases: an ad or the consent form covers the menus.
+    protected override void Draw()
     {
         var canvas = Runtime.Rendering.Canvas;
         if (!canvas.IsDrawn)
