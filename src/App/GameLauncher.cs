@@ -67,6 +67,9 @@ internal static class GameLauncher
         {
             _ = runtime.Input; // every run has input, headless too
             GameContent.Configure(runtime);
+
+            // With a window the player closes ads and answers the consent form; headless the ad stage does it.
+            Kiln.Packages.Ads.AdNetworks.Of(runtime).Stage.AutoClose = options.Headless;
             return options.Headless ? RunHeadless(runtime, options, script) : RunWindowed(runtime, options, script);
         }
         finally

@@ -99,6 +99,9 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public long HierarchyVersion { get; internal set; }
 
+    /// <summary>The stamp that transforms moved now take; see <see cref="Transform.PoseVersion"/>.</summary>
+    internal long PoseClock { get; set; }
+
     /// <summary>Physics steps (of <see cref="GameClock.StepLength"/> game seconds each) taken since start.</summary>
     public long PhysicsStepCount { get; private set; }
 

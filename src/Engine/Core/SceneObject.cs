@@ -3,11 +3,17 @@ using Kiln.Scenes;
 namespace Kiln.Core;
 
 /// <summary>
-/// A thing in a scene: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.
-/// Inactive objects (and the children of inactive objects) run no callbacks.
+/// A thing in a scene: a name, a tag, a layer, an on/off switch, a <see cref="Transform"/> and components.
+/// Objects that are switched off (and the children of such objects) run no callbacks.
 /// </summary>
+/// <remarks>
+/// The transform places the object in the engine's left-handed space (+X right, +Y up, +Z forward,
+/// metres; Euler angles in degrees, roll z, then pitch x, then yaw y, about the parent's axes).
+/// Main thread only.
+/// </remarks>
 public sealed class SceneObject
 {
+    /// <summary>The tag of an object that has not been given one: the empty string.</summary>
     public const string DefaultTag = "";
 
     private readonly List<Component> _components = [];
@@ -19,6 +25,10 @@ public sealed class SceneObject
     {
     }
 
+    /// <summary>
+    /// Creates an object in <paramref name="runtime"/>: under <paramref name="parent"/> (in its scene,
+    /// at the parent's placement) or, without one, as a root of the scene being built or the active scene.
+    /// </summary>
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
     {
         Runtime = runtime;
@@ -39,10 +49,13 @@ public sealed class SceneObject
         runtime.Lifecycle.ObjectCreated(this);
     }
 
+    /// <summary>The runtime the object lives in.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The object's name; not unique, used by <see cref="FindChild"/>, by finds and in logs.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label for finding objects by kind (<see cref="HasTag"/>, the runtime's tagged finds); <see cref="DefaultTag"/> when none.</summary>
     public string Tag { get; set; } = DefaultTag;
 
     /// <summary>The object's layer, 0 to 31; names come from <see cref="Runtime.Layers"/>.</summary>
@@ -69,15 +82,19 @@ public sealed class SceneObject
     /// <summary>Raised when <see cref="Layer"/> changes, for systems (physics) that cache it.</summary>
     public event Action<SceneObject>? LayerChanged;
 
+    /// <summary>The object's placement; one per object, for its whole life.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene the object belongs to (its root's scene).</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The object's own switch, set by <see cref="Switch"/>; see <see cref="IsLive"/> for the effective state.</summary>
     public bool IsOn { get; private set; } = true;
 
-    /// <summary>True when this object and all its parents are active.</summary>
+    /// <summary>True when this object and all its parents are switched on: only then do its components run.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>True once the object has been destroyed; it must not be used any more.</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal bool PendingDestroy { get; set; }
@@ -88,10 +105,16 @@ public sealed class SceneObject
     /// <summary>The names from the root down to this object, joined by '/': used in logs.</summary>
     public string Path => Transform.Parent is null ? Name : Transform.Parent.SceneObject.Path + "/" + Name;
 
+    /// <summary>The components on this object, in the order they were added (destroyed ones until they are removed).</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal, case-sensitive).</summary>
     public bool HasTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
+    /// <summary>
+    /// Switches the object on or off. Off, it and everything below it stop running: components are
+    /// disabled (and enabled again when it comes back on). Does nothing on a destroyed object.
+    /// </summary>
     public void Switch(bool active)
     {
         if (IsOn == active || IsDestroyed)
@@ -103,8 +126,14 @@ public sealed class SceneObject
         Runtime.Lifecycle.RefreshActivity(this);
     }
 
+    /// <summary>
+    /// Adds a new component of type <typeparamref name="T"/> and returns it. On a live object it is
+    /// created and enabled at once (an object still being built waits until its scene or template is
+    /// done); it starts before its first frame or physics step.
+    /// </summary>
     public T Add<T>() where T : Component, new() => (T)Attach(new T());
 
+    /// <summary>Adds a new component of <paramref name="type"/>, which must derive from <see cref="Component"/> and have a parameterless constructor.</summary>
     public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type))
@@ -130,6 +159,7 @@ public sealed class SceneObject
 
     internal void DetachComponent(Component component) => _components.Remove(component);
 
+    /// <summary>The first component on this object that is a <typeparamref name="T"/> and not destroyed, or null.</summary>
     public T? Get<T>() where T : class
     {
         foreach (var component in _components)
@@ -143,6 +173,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Like <see cref="Get{T}"/>, reporting whether one was found.</summary>
     public bool TryGet<T>(out T component) where T : class
     {
         component = Get<T>()!;
@@ -161,6 +192,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>This object's components of type <typeparamref name="T"/>, in a new list.</summary>
     public List<T> GetAll<T>() where T : class
     {
         var results = new List<T>();
@@ -168,7 +200,10 @@ public sealed class SceneObject
         return results;
     }
 
-    /// <summary>Searches this object, then its children depth first.</summary>
+    /// <summary>
+    /// The first <typeparamref name="T"/> on this object, then on its children depth first; objects
+    /// that are not live are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public T? FindBelow<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !IsLive)
@@ -194,6 +229,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Appends every <typeparamref name="T"/> on this object and below it (depth first) to <paramref name="results"/>; objects that are not live are skipped unless <paramref name="includeInactive"/>.</summary>
     public void FindAllBelow<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !IsLive)
@@ -208,6 +244,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first, in a new list.</summary>
     public List<T> FindAllBelow<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -215,7 +252,7 @@ public sealed class SceneObject
         return results;
     }
 
-    /// <summary>Searches this object, then its parents up to the root.</summary>
+    /// <summary>The first <typeparamref name="T"/> on this object, then on its parents up to the root, or null.</summary>
     public T? FindAbove<T>() where T : class
     {
         for (var node = Transform; node is not null; node = node.Parent)
@@ -233,5 +270,6 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by its path of names below this object ("Body/Door/Handle").</summary>
     public SceneObject? FindChild(string path) => Transform.Find(path)?.SceneObject;
 
+    /// <summary>The object's <see cref="Path"/>.</summary>
     public override string ToString() => Path;
 }

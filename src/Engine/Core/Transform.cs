@@ -4,10 +4,21 @@ using Kiln.Mathematics;
 namespace Kiln.Core;
 
 /// <summary>
-/// Placement of a <see cref="SceneObject"/> relative to its parent: position, rotation and scale,
-/// in the engine's left-handed space (Y up, +Z forward, +X right, metres, degrees at the API).
-/// World values are computed on demand and cached until this transform or a parent changes.
+/// Placement of a <see cref="SceneObject"/> relative to its parent: position, rotation and scale.
 /// </summary>
+/// <remarks>
+/// <para>
+/// Space is left-handed: +X right, +Y up, +Z forward, lengths in metres. Angles at the API are in
+/// degrees. Euler angles (x, y, z) mean: roll by z about the parent's Z axis first, then pitch by x
+/// about the parent's X axis, then yaw by y about the parent's Y axis (extrinsic Z, X, Y). Positive
+/// yaw turns +Z towards +X (to the right), positive pitch tips +Z down, positive roll lifts +X.
+/// </para>
+/// <para>
+/// "Local" values are relative to <see cref="Parent"/> (to the world for a root); the others are
+/// world values, computed on demand and cached until this transform or a parent changes.
+/// Main thread only.
+/// </para>
+/// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
@@ -18,27 +29,57 @@ public sealed class Transform
     private bool _dirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _rotation;
+    private long _poseVersion;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _poseVersion = owner.Runtime.PoseClock;
+    }
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The transform this one is placed relative to, or null for a root of its scene.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The transforms placed relative to this one, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Number of <see cref="Children"/>.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/> (0 to <see cref="ChildCount"/> − 1).</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The topmost transform above this one (this one when it has no parent).</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
 
     /// <summary>
-    /// Set whenever this transform or one of its parents moves; systems that mirror placement
-    /// (physics) read and clear it.
+    /// A stamp of this transform's world placement: it differs from any value taken with
+    /// <see cref="TakePoseVersion"/> as soon as this transform or one of its parents moves, turns or
+    /// scales. Systems that mirror placement (physics) compare it with the value they last took.
     /// </summary>
-    public bool HasChanged { get; set; }
+    internal long PoseVersion => _poseVersion;
 
+    /// <summary>
+    /// The current <see cref="PoseVersion"/>, for a system that has just read or written this
+    /// placement; any later change gives a different version.
+    /// </summary>
+    internal long TakePoseVersion()
+    {
+        // Changes stamp with the runtime's pose clock; moving the clock on once a stamp has been taken
+        // keeps the next change from reusing it. Several changes between takes may share one stamp.
+        var runtime = SceneObject.Runtime;
+        if (_poseVersion == runtime.PoseClock)
+        {
+            runtime.PoseClock++;
+        }
+
+        return _poseVersion;
+    }
+
+    /// <summary>Position relative to the parent, in the parent's (scaled) space; metres for a root.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -49,6 +90,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -59,6 +101,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale along this object's own axes, relative to the parent (1, 1, 1 is unscaled).</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -69,13 +112,17 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Local rotation as Euler angles in degrees (roll z, then pitch x, then yaw y).</summary>
+    /// <summary>
+    /// <see cref="LocalRotation"/> as Euler angles in degrees: roll z first, then pitch x, then yaw y,
+    /// about the parent's axes. Read back, each angle lies in [0, 360).
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
         set => LocalRotation = Rotations.Euler(value);
     }
 
+    /// <summary>World position in metres.</summary>
     public Vector3 Position
     {
         get
@@ -86,6 +133,7 @@ public sealed class Transform
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get
@@ -96,6 +144,10 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// <see cref="Rotation"/> as Euler angles in degrees: roll z first, then pitch x, then yaw y,
+    /// about the world's axes. Read back, each angle lies in [0, 360).
+    /// </summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -105,18 +157,27 @@ public sealed class Transform
     /// <summary>World scale, ignoring the skew that rotated, unevenly scaled parents introduce.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>This object's +Z axis in world space (unit length); setting it turns the object to face that way, keeping world up as up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>
+    /// This object's +X axis in world space (unit length). Setting it sets the rotation to the
+    /// shortest turn that takes the world's +X to the value; the old rotation is not kept.
+    /// </summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Rotations.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>
+    /// This object's +Y axis in world space (unit length). Setting it sets the rotation to the
+    /// shortest turn that takes the world's +Y to the value; the old rotation is not kept.
+    /// </summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -133,6 +194,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Matrix from world space to this object's space: the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -142,12 +204,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets world <see cref="Position"/> and <see cref="Rotation"/> together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets <see cref="LocalPosition"/> and <see cref="LocalRotation"/> together, with one invalidation.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -158,23 +222,30 @@ public sealed class Transform
     /// <summary>Point from this object's space to world space (scale applies).</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
+    /// <summary>Point from world space to this object's space: the inverse of <see cref="TransformPoint"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
     /// <summary>Direction from this object's space to world space (rotation only; length kept).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>Direction from world space to this object's space (rotation only; length kept).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) =>
         Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>Vector from this object's space to world space (rotation and scale, no translation).</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
 
+    /// <summary>Vector from world space to this object's space (rotation and scale, no translation).</summary>
     public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
 
+    /// <summary>Moves by <paramref name="offset"/> metres, along this object's axes or the world's.</summary>
     public void Translate(Vector3 offset, Space space = Space.Self) =>
         Position += space == Space.Self ? TransformDirection(offset) : offset;
 
-    /// <summary>Rotates by Euler angles in degrees, about this object's axes or the world's.</summary>
+    /// <summary>
+    /// Rotates by Euler angles in degrees (roll z, then pitch x, then yaw y), about this object's axes
+    /// or the world's.
+    /// </summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
         var delta = Rotations.Euler(eulerDegrees);
@@ -188,6 +259,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, given in this object's
+    /// space or the world's. Left-handed: a positive angle turns clockwise seen from the axis's tip.
+    /// </summary>
     public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
     {
         var delta = Rotations.AngleAxis(degrees, axis);
@@ -201,6 +276,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Swings the object by <paramref name="degrees"/> about a world <paramref name="axis"/> through the world <paramref name="point"/>, turning it with the swing.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var delta = Rotations.AngleAxis(degrees, axis);
@@ -218,8 +294,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Turns so that forward points at the world point <paramref name="target"/>, with world up as up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns so that forward points at <paramref name="target"/>'s position, with world up as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>
@@ -335,6 +413,7 @@ public sealed class Transform
         return node;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var node = this; node is not null; node = node.Parent)
@@ -348,26 +427,17 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>
-    /// Writes placement without raising this transform's own <see cref="HasChanged"/>: for systems that
-    /// drive the transform themselves. Children still see the move, since for them it is a change
-    /// that came from outside (a rider on a moving seat).
-    /// </summary>
-    internal void SetWorldPoseSilently(Vector3 position, Quaternion rotation)
-    {
-        SetPositionAndRotation(position, rotation);
-        HasChanged = false;
-    }
+    private void Invalidate() => Invalidate(SceneObject.Runtime.PoseClock);
 
-    private void Invalidate()
+    private void Invalidate(long stamp)
     {
-        HasChanged = true;
+        _poseVersion = stamp;
         if (_dirty)
         {
-            // Children of a dirty transform are dirty already; only mark their change.
+            // Children of a dirty transform are dirty already; only stamp their move.
             foreach (var child in _children)
             {
-                child.MarkChangedOnly();
+                child.StampMoved(stamp);
             }
 
             return;
@@ -376,22 +446,24 @@ public sealed class Transform
         _dirty = true;
         foreach (var child in _children)
         {
-            child.Invalidate();
+            child.Invalidate(stamp);
         }
     }
 
-    private void MarkChangedOnly()
+    private void StampMoved(long stamp)
     {
         if (!_dirty)
         {
-            Invalidate();
+            Invalidate(stamp);
         }
-        else if (!HasChanged)
+        else if (_poseVersion != stamp)
         {
-            HasChanged = true;
+            // PERF: a dirty transform already stamped with this stamp has its whole subtree stamped
+            // (the clock only moves on when a stamp is taken), so the walk stops there.
+            _poseVersion = stamp;
             foreach (var child in _children)
             {
-                child.MarkChangedOnly();
+                child.StampMoved(stamp);
             }
         }
     }

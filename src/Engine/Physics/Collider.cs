@@ -79,6 +79,9 @@ public abstract class Collider : Component
 
     internal BackendBody? BackendBody { get; set; }
 
+    /// <summary>The transform's pose version when a static collider's backend body last matched it.</summary>
+    internal long MirroredPose { get; set; }
+
     /// <summary>The object of the body this collider last belonged to, so exits raised on removal still reach it.</summary>
     internal SceneObject? LastBodyObject { get; set; }
 

@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
             collider.LastBodyObject = null;
             backend.AddCollider(collider, collider.Geometry(), collider.LocalCenter * collider.Transform.LossyScale, Quaternion.Identity);
             _statics.Add(collider);
-            collider.Transform.HasChanged = false;
+            collider.MirroredPose = collider.Transform.TakePoseVersion();
         }
 
         if (collider.IsTriggerCached)

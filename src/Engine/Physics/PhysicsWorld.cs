@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 return 1f;
             }
 
-            var t = (float)((time.GameTimeAsDouble - time.StepTime) / time.StepLength);
+            // In doubles throughout: after hours of play a float clock is coarser than a step.
+            var t = (float)((time.GameTimeAsDouble - time.FixedTimeAsDouble) / time.StepLength);
             return float.IsFinite(t) ? Math.Clamp(t, 0f, 1f) : 1f;
         }
     }
@@ -129,11 +130,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         SyncStatics();
         foreach (var body in _bodies)
         {
-            if (body.Transform.HasChanged)
+            if (body.TransformMoved)
             {
                 body.Position = body.Transform.Position;
                 body.Rotation = body.Transform.Rotation;
-                body.Transform.HasChanged = false;
                 body.WakeUp();
             }
         }
@@ -208,12 +208,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         foreach (var collider in _statics)
         {
             var transform = collider.Transform;
-            if (!transform.HasChanged || collider.BackendBody is null)
+            if (transform.PoseVersion == collider.MirroredPose || collider.BackendBody is null)
             {
                 continue;
             }
 
-            transform.HasChanged = false;
+            collider.MirroredPose = transform.TakePoseVersion();
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (position.AllFinite() && rotation.AllFinite())

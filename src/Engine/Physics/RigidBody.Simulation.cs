@@ -17,6 +17,7 @@ public sealed partial class RigidBody
     private Vector3 _goodPosition;
     private Quaternion _goodRotation = Quaternion.Identity;
     private bool _faulted;
+    private long _mirroredPose;
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -26,6 +27,12 @@ public sealed partial class RigidBody
     internal Vector3 PreStepVelocity { get; private set; }
 
     internal Vector3 PreStepAngularVelocity { get; private set; }
+
+    /// <summary>True when the transform has moved (by game code or a parent) since this body last matched it.</summary>
+    internal bool TransformMoved => Transform.PoseVersion != _mirroredPose;
+
+    /// <summary>Notes that body and transform agree now, so that only later moves count as game-code moves.</summary>
+    internal void MatchedTransform() => _mirroredPose = Transform.TakePoseVersion();
 
     /// <summary>
     /// The pose to draw this frame: between the last two steps, by how far game time has run past
@@ -179,9 +186,9 @@ public sealed partial class RigidBody
     internal void BeforeStep(float step, Vector3 gravity)
     {
         var body = Body!;
-        if (Transform.HasChanged)
+        if (TransformMoved)
         {
-            Transform.HasChanged = false;
+            MatchedTransform();
             var position = Transform.Position;
             var rotation = Transform.Rotation;
             if (position.AllFinite() && rotation.AllFinite())
@@ -288,7 +295,7 @@ public sealed partial class RigidBody
 
         // A kinematic body whose parent has just moved follows the parent at the next step; writing
         // its old pose back now would pull it off its seat.
-        if (_isKinematic && Transform.HasChanged)
+        if (_isKinematic && TransformMoved)
         {
             return;
         }
@@ -302,7 +309,7 @@ public sealed partial class RigidBody
         }
 
         var placed = center - Vector3.Transform(_centerOfMass, orientation);
-        Transform.SetWorldPoseSilently(placed, orientation);
+        PlaceTransform(placed, orientation);
         _currentPosition = _goodPosition = placed;
         _currentRotation = _goodRotation = orientation;
     }
@@ -325,9 +332,19 @@ public sealed partial class RigidBody
             body.AngularVelocity = Vector3.Zero;
         }
 
-        Transform.SetWorldPoseSilently(_goodPosition, _goodRotation);
+        PlaceTransform(_goodPosition, _goodRotation);
         ResetInterpolation();
         PreStepVelocity = PreStepAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Moves the transform to where the body is without counting it as a game-code move. Children
+    /// still see it as a move, since for them it came from outside (a rider on a moving seat).
+    /// </summary>
+    private void PlaceTransform(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        MatchedTransform();
     }
 
     private void ResetInterpolation()

@@ -295,6 +295,7 @@ public sealed partial class RigidBody : Component
         body.SetLockedAxes((int)_constraints >> 1);
         body.EnableCcd = _detectCollisionsContinuously;
         PlaceBodyAtTransform();
+        MatchedTransform();
         ResetInterpolation();
         _goodPosition = Transform.Position;
         _goodRotation = Transform.Rotation;
@@ -324,7 +325,7 @@ public sealed partial class RigidBody : Component
         }
 
         rotation = Quaternion.Normalize(rotation);
-        Transform.SetWorldPoseSilently(position, rotation);
+        PlaceTransform(position, rotation);
         if (Body is not null)
         {
             Body.Orientation = rotation;

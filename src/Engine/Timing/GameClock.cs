@@ -34,6 +34,9 @@ public sealed class GameClock
     /// <summary>Game time at the current (or last) physics step.</summary>
     public float StepTime => (float)_fixedTime;
 
+    /// <summary>Game time at the current (or last) physics step in double precision, for long sessions.</summary>
+    public double FixedTimeAsDouble => _fixedTime;
+
     /// <summary>How fast game time runs: 1 is normal, 0 stops game time, timers, waits and physics.</summary>
     public float TimeScale
     {

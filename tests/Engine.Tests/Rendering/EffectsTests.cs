@@ -108,6 +108,12 @@ public sealed class EffectsTests
     [InlineData(FogMode.Linear, 20f, 0f)]
     [InlineData(FogMode.Linear, 160f, 0.5f)]
     [InlineData(FogMode.Linear, 900f, 1f)]
+    // Density 0.01: at 50 m the exponent is 0.5 (squared 0.25), at 200 m it is 2 (squared 4), so the
+    // two exponential modes part clearly on both sides of 100 m, where they meet at 1 − 1/e.
+    [InlineData(FogMode.Exponential, 50f, 0.3934693f)]         // 1 − e^−0.5
+    [InlineData(FogMode.ExponentialSquared, 50f, 0.2211992f)]  // 1 − e^−0.25
+    [InlineData(FogMode.Exponential, 200f, 0.8646647f)]        // 1 − e^−2
+    [InlineData(FogMode.ExponentialSquared, 200f, 0.9816844f)] // 1 − e^−4
     [InlineData(FogMode.Exponential, 100f, 0.6321206f)]
     [InlineData(FogMode.ExponentialSquared, 100f, 0.6321206f)]
     public void Fog_thickens_with_distance_by_its_mode(FogMode mode, float distance, float amount)

@@ -134,14 +134,26 @@ public class CycleTests
     }
 
     [Fact]
-    public void A_placement_with_speed_is_no_crash()
+    public void A_placement_with_speed_puts_the_aircraft_there_flying_along_its_new_nose_and_is_no_crash()
     {
         var (host, a, body) = Plane(withDrive: false);
         using var _ = host;
         a.simulationFirstFrames = 0;
+        body.Velocity = new Vector3(0f, 0f, 30f);
+        body.AngularVelocity = new Vector3(0.5f, 0f, 0f);
         host.Step(60);
-        a.placeAt(new Vector3(0f, 300f, 0f), Vector3.Zero, 50f);
-        host.Step(5);
+
+        // Pitch −30 lifts the nose to (0, sin 30, cos 30); yaw 90 then swings it from +Z to +X.
+        a.placeAt(new Vector3(100f, 300f, -50f), new Vector3(-30f, 90f, 0f), 50f);
+        ScanTests.AssertClose(new Vector3(100f, 300f, -50f), a.Transform.Position);
+        ScanTests.AssertClose(new Vector3(0.8660254f, 0.5f, 0f), a.Transform.Forward);
+        ScanTests.AssertClose(new Vector3(43.30127f, 25f, 0f), body.Velocity, 1e-3f); // 50 m/s along it
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+
+        host.Step(1);
+        Assert.Equal(Vector3.Zero, a.rigidbodyVelocity); // the step after a placement sees no airspeed
+        host.Step(4);
+        Assert.Equal(body.Velocity, a.rigidbodyVelocity);
         Assert.False(a.isCrashed);
     }
 

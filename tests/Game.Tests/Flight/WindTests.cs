@@ -44,18 +44,25 @@ public class WindTests
         using var host = new TestHost { FrameSeconds = 0.02f };
         host.Step(1);
         GWindBasic.blowSet(Vector3.Zero, 10f, 2f, 1f, 1.5f);
-        host.Step(50); // 1 s of real time
-        var now = (float)host.Runtime.Time.RealSeconds;
+        host.Step(50);
+
+        // Worked by hand: 51 frames make 1.02 s of real time, and setting a blow leaves its last update
+        // at 0, so the first query takes all of it: 0.98 s of the 2 s are left, r = 0.49, and the
+        // amount is 10 × 0.49 × cos 0.49 = 4.32343. At distance d it is amount × d^(1 − 1.5).
         var first = GWindBasic.windAt(new Vector3(0f, 4f, 0f));
-        var r = (2f - now) / 2f; // setting a blow leaves its last update time alone (0 here)
-        Assert.Equal(10f * r * MathF.Cos(r) / 2f, first.Y, 2); // amount × 4^(1 − 1.5)
-        Assert.Equal(first.Y, GWindBasic.windAt(new Vector3(0f, 4f, 0f)).Y); // same step: same amount
-        Assert.Equal(first.Y * 2f, GWindBasic.windAt(new Vector3(0f, 1f, 0f)).Y, 3);
+        ScanTests.AssertClose(new Vector3(0f, 2.161716f, 0f), first); // 4.32343 / 2
+        Assert.Equal(first, GWindBasic.windAt(new Vector3(0f, 4f, 0f))); // same step: same amount
+        ScanTests.AssertClose(new Vector3(0f, 4.323431f, 0f), GWindBasic.windAt(new Vector3(0f, 1f, 0f)));
+        ScanTests.AssertClose(new Vector3(-4.323431f, 0f, 0f), GWindBasic.windAt(new Vector3(-1f, 0f, 0f))); // away from the source
         Assert.Equal(Vector3.Zero, GWindBasic.windAt(Vector3.Zero));
 
+        // 100 frames later (3.02 s) the update still runs, since 0.98 s were left before it: it takes
+        // the 2 s since the last one, r = −1.02 / 2 = −0.51, amount = 10 × −0.51 × cos 0.51 = −4.45100,
+        // seen from (1, 1, 1) as amount / 3^0.75 = −1.95261 on each axis: the air briefly sucks inwards.
         host.Step(100);
-        _ = GWindBasic.windAt(Vector3.One); // the last update runs on the time left before it: slightly negative
+        ScanTests.AssertClose(new Vector3(-1.952614f), GWindBasic.windAt(Vector3.One));
         host.Step(2);
         Assert.Equal(Vector3.Zero, GWindBasic.windAt(new Vector3(0f, 4f, 0f))); // over: back to still air
     }
 }
+

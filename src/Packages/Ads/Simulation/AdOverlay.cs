@@ -4,9 +4,11 @@ using Kiln.Rendering;
 namespace Kiln.Packages.Ads.Simulation;
 
 /// <summary>
-/// Draws what the simulated networks show: a full-screen ad with its countdown and close button,
-/// the consent dialog, and placeholders where visible banners sit. With a window the player closes
-/// ads and answers the form (mouse, Enter/Escape, Y/N); without one the stage runs by itself.
+/// Shows what the simulated networks put on the stage: a full-screen ad with its countdown and close
+/// button, the consent dialog, and placeholders where visible banners sit. The player closes a played
+/// ad (close button, Escape or Enter), skips a rewarded one early with Escape, and answers the form
+/// (its buttons, Y or N). Whether the stage also closes ads and answers the form by itself is the
+/// app's choice (<see cref="AdStage.AutoClose"/>); drawing never changes it.
 /// </summary>
 public sealed class AdOverlay : EngineSystem
 {
@@ -20,7 +22,6 @@ public sealed class AdOverlay : EngineSystem
     private static readonly Color Muted = new(0.6f, 0.63f, 0.68f);
 
     private readonly AdNetworks _networks;
-    private bool _handedToPlayer;
 
     internal AdOverlay(AdNetworks networks) => _networks = networks;
 
@@ -31,26 +32,58 @@ public sealed class AdOverlay : EngineSystem
     protected override void Draw()
     {
         var canvas = Runtime.Rendering.Canvas;
-        if (!canvas.IsDrawn)
+        var stage = _networks.Stage;
+        if (canvas.IsDrawn)
         {
-            return;
+            DrawBanners(canvas);
+            if (stage.Current is { } shown)
+            {
+                DrawAd(canvas, shown);
+            }
+            else if (stage.ConsentFormShowing)
+            {
+                DrawConsent(canvas);
+            }
         }
 
-        if (!_handedToPlayer)
+        // Answers are read whether or not anything is drawn, so that a run without a window behaves
+        // as one with it: scripted input closes ads and answers the form there as a player would.
+        if (stage.Current is { } ad)
         {
-            // Someone is at the screen: ads wait for the close button, the form for an answer.
-            _networks.Stage.AutoClose = false;
-            _handedToPlayer = true;
+            AnswerAd(canvas, ad);
         }
+        else if (stage.ConsentFormShowing)
+        {
+            AnswerConsent(canvas);
+        }
+    }
 
-        DrawBanners(canvas);
-        if (_networks.Stage.Current is { } ad)
+    private void AnswerAd(Canvas2D canvas, ShowingAd ad)
+    {
+        var input = Runtime.Input;
+        var played = ad.Remaining(Runtime.Time.UnscaledTime) <= 0f;
+        var closes = played
+            ? Pressed(CloseButton(canvas)) || input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Enter)
+
+            // Skipping a rewarded ad early forfeits the reward; the stage decides that on close.
+            : ad.IsRewarded && input.KeyPressed(Key.Escape);
+        if (closes)
         {
-            DrawAd(canvas, ad);
+            _networks.Stage.Close();
         }
-        else if (_networks.Stage.ConsentFormShowing)
+    }
+
+    private void AnswerConsent(Canvas2D canvas)
+    {
+        var input = Runtime.Input;
+        var (yes, no) = ConsentButtons(ConsentPanel(canvas));
+        if (Pressed(yes) || input.KeyPressed(Key.Y))
         {
-            DrawConsent(canvas);
+            _networks.Stage.AnswerConsent(true);
+        }
+        else if (Pressed(no) || input.KeyPressed(Key.N))
+        {
+            _networks.Stage.AnswerConsent(false);
         }
     }
 
@@ -85,7 +118,7 @@ public sealed class AdOverlay : EngineSystem
         Centred(canvas, ad.IsRewarded ? "Watch to the end for your reward" : ad.Format, centre, 22f, Muted);
 
         var remaining = ad.Remaining(now);
-        var button = new Rect(canvas.Width - 170f, 24f, 146f, 44f);
+        var button = CloseButton(canvas);
         if (remaining > 0f)
         {
             var label = ad.IsRewarded ? $"Reward in {MathF.Ceiling(remaining):0} s" : $"Close in {MathF.Ceiling(remaining):0} s";
@@ -95,43 +128,31 @@ public sealed class AdOverlay : EngineSystem
         {
             canvas.FillRect(button, Accent);
             Centred(canvas, "Close  x", button.Center - new Vector2(0f, 11f), 22f, Panel);
-            if (Pressed(button) || Runtime.Input.KeyPressed(Key.Escape) || Runtime.Input.KeyPressed(Key.Enter))
-            {
-                _networks.Stage.Close();
-            }
-        }
-
-        // Skipping a rewarded ad early forfeits the reward; the stage decides that on close.
-        if (remaining > 0f && ad.IsRewarded && Runtime.Input.KeyPressed(Key.Escape))
-        {
-            _networks.Stage.Close();
         }
     }
 
     private void DrawConsent(Canvas2D canvas)
     {
-        var panel = new Rect((canvas.Width / 2f) - 300f, (canvas.Height / 2f) - 140f, 600f, 280f);
+        var panel = ConsentPanel(canvas);
         canvas.FillRect(new Rect(0f, 0f, canvas.Width, canvas.Height), Shade);
         canvas.FillRect(panel, Panel);
         Centred(canvas, "Your privacy", new Vector2(panel.Center.X, panel.Y + 28f), 32f, Text);
         Centred(canvas, "Can we show you ads that fit your interests?", new Vector2(panel.Center.X, panel.Y + 96f), 20f, Muted);
-        var yes = new Rect(panel.X + 40f, panel.YMax - 84f, 240f, 52f);
-        var no = new Rect(panel.XMax - 280f, panel.YMax - 84f, 240f, 52f);
+        var (yes, no) = ConsentButtons(panel);
         canvas.FillRect(yes, Accent);
         canvas.DrawRectLines(no, 2f, Muted);
         Centred(canvas, "Consent (Y)", yes.Center - new Vector2(0f, 12f), 22f, Panel);
         Centred(canvas, "Do not consent (N)", no.Center - new Vector2(0f, 12f), 22f, Text);
-
-        var input = Runtime.Input;
-        if (Pressed(yes) || input.KeyPressed(Key.Y))
-        {
-            _networks.Stage.AnswerConsent(true);
-        }
-        else if (Pressed(no) || input.KeyPressed(Key.N))
-        {
-            _networks.Stage.AnswerConsent(false);
-        }
     }
+
+    /// <summary>The close button of a full-screen ad (canvas pixels from the top-left).</summary>
+    private static Rect CloseButton(Canvas2D canvas) => new(canvas.Width - 170f, 24f, 146f, 44f);
+
+    private static Rect ConsentPanel(Canvas2D canvas) =>
+        new((canvas.Width / 2f) - 300f, (canvas.Height / 2f) - 140f, 600f, 280f);
+
+    private static (Rect Yes, Rect No) ConsentButtons(Rect panel) =>
+        (new Rect(panel.X + 40f, panel.YMax - 84f, 240f, 52f), new Rect(panel.XMax - 280f, panel.YMax - 84f, 240f, 52f));
 
     /// <summary>A click this frame inside <paramref name="rect"/> (canvas pixels from the top-left).</summary>
     private bool Pressed(Rect rect)

@@ -5,8 +5,8 @@ namespace Kiln.Packages.Ads.Simulation;
 /// <summary>
 /// The full-screen surface the simulated networks show their ads and the consent form on. One thing
 /// shows at a time. The ad plays for its duration in real time (it runs on while game time is
-/// stopped); then it can be closed, and a rewarded ad has paid. Headless runs, where nobody can press
-/// close, close the ad by themselves once it has played.
+/// stopped); then it can be closed, and a rewarded ad has paid. Who closes it is a setting the app
+/// chooses, <see cref="AutoClose"/>.
 /// </summary>
 public sealed class AdStage
 {
@@ -19,7 +19,11 @@ public sealed class AdStage
     /// <summary>True while the consent form waits for an answer.</summary>
     public bool ConsentFormShowing => _consentAnswer is not null;
 
-    /// <summary>Closes a watched ad by itself (for runs without a player at the screen).</summary>
+    /// <summary>
+    /// On (the default, for runs with nobody at the screen): the stage closes an ad once it has played
+    /// and the consent form answers itself. Off (a player at the screen): ads wait for the player to
+    /// close them and the form for an answer. The app chooses it when it starts; nothing else changes it.
+    /// </summary>
     public bool AutoClose { get; set; } = true;
 
     public bool IsBusy => Current is not null || ConsentFormShowing;
