@@ -29,10 +29,7 @@ internal static class GameLauncher
         var options = LaunchOptions.TryParse(args, out var error);
         if (options is null)
         {
-            errors.WriteLine(error);
-            errors.WriteLine();
-            errors.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return Refuse(errors, error!);
         }
 
         if (options.ShowHelp)
@@ -55,10 +52,9 @@ internal static class GameLauncher
             {
                 script = InputScript.Load(scriptPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
             {
-                errors.WriteLine($"The input script '{scriptPath}' cannot be read: {e.Message}");
-                return 2;
+                return Refuse(errors, $"The input script '{scriptPath}' cannot be read: {e.Message}");
             }
         }
 
@@ -77,6 +73,14 @@ internal static class GameLauncher
             runtime.Dispose();
             fileLog?.Dispose();
         }
+    }
+
+    private static int Refuse(TextWriter errors, string reason)
+    {
+        errors.WriteLine(reason);
+        errors.WriteLine();
+        errors.WriteLine(LaunchOptions.Usage);
+        return 2;
     }
 
     private static int RunHeadless(Runtime runtime, LaunchOptions options, InputScript? script)
@@ -158,7 +162,7 @@ internal static class GameLauncher
             File.WriteAllText(path, recorder.Script.ToText());
             runtime.Log.Info($"Input recorded to '{path}'.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             runtime.Log.Warning($"The input recording '{path}' cannot be written: {e.Message}");
         }

@@ -8,23 +8,16 @@ internal sealed class HeadlessLoop(Runtime runtime)
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs until the frame or time limit is reached, the game asks to quit or <paramref name="stop"/> says so; without limits, until it quits.</summary>
-    public int Run(int? frames, float? seconds, Func<bool>? stop = null)
+    public int Run(int? frames, double? seconds, Func<bool>? stop = null)
     {
-        var ran = 0;
-        var elapsed = 0f;
-        while (!runtime.Application.QuitRequested)
+        var clock = new FrameClock(frames, seconds);
+        while (!runtime.Application.QuitRequested && !clock.LimitReached && !(stop?.Invoke() ?? false))
         {
-            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds) || (stop?.Invoke() ?? false))
-            {
-                break;
-            }
-
             runtime.Tick(FrameSeconds);
-            ran++;
-            elapsed += FrameSeconds;
+            clock.Advance(FrameSeconds);
         }
 
-        runtime.Log.Info($"Stopped after {ran} frames ({elapsed:0.##} s).");
-        return ran;
+        runtime.Log.Info($"Stopped after {clock.Frames} frames ({clock.Elapsed:0.##} s).");
+        return clock.Frames;
     }
 }

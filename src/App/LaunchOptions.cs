@@ -19,6 +19,7 @@ internal sealed partial record LaunchOptions
           --screenshot PATH    save a PNG after the last frame (needs --frames) and exit
           --input PATH         play an input script instead of the live keyboard, mouse and pads
           --record-input PATH  write the session's input to PATH as a script when the game stops
+                               (with --headless it needs --input: a headless run has no live input)
           --size WIDTHxHEIGHT  open the window at this size (default 1280x720)
           --mission N          start the city in mission mode on mission N (0-8), as if chosen in the level list
           --autoplay           a scripted player plays the mission (needs --mission); exits 0 won, 3 lost or timed out
@@ -31,7 +32,7 @@ internal sealed partial record LaunchOptions
 
     public int? Frames { get; init; }
 
-    public float? Seconds { get; init; }
+    public double? Seconds { get; init; }
 
     public string? Scene { get; init; }
 
@@ -70,6 +71,11 @@ internal sealed partial record LaunchOptions
                 return args[++i];
             }
 
+            // Empty or NUL-bearing paths would only fail much later, deep in the file system calls.
+            string PathValue() => Value() is var path && path.Trim().Length > 0 && !path.Contains('\0', StringComparison.Ordinal)
+                ? path
+                : throw new FormatException($"{name} needs a file path, not '{path}'.");
+
             try
             {
                 options = name switch
@@ -78,13 +84,13 @@ internal sealed partial record LaunchOptions
                     "--frames" => options with { Frames = ParseCount(name, Value()) },
                     "--seconds" => options with { Seconds = ParseSeconds(name, Value()) },
                     "--scene" => options with { Scene = Value() },
-                    "--prefs" => options with { PreferencesPath = Value() },
+                    "--prefs" => options with { PreferencesPath = PathValue() },
                     "--seed" => options with { Seed = ParseInt(name, Value()) },
                     "--log-level" => options with { LogLevel = ParseLevel(name, Value()) },
-                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--screenshot" => options with { ScreenshotPath = PathValue() },
                     "--size" => options with { WindowSize = ParseSize(name, Value()) },
-                    "--input" => options with { InputScriptPath = Value() },
-                    "--record-input" => options with { RecordInputPath = Value() },
+                    "--input" => options with { InputScriptPath = PathValue() },
+                    "--record-input" => options with { RecordInputPath = PathValue() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => ParseMissionOption(options, name, Value) ?? throw new FormatException($"Unknown option '{name}'."),
                 };
@@ -114,19 +120,25 @@ internal sealed partial record LaunchOptions
             return null;
         }
 
+        if (options.RecordInputPath is not null && options.Headless && options.InputScriptPath is null)
+        {
+            error = "--record-input with --headless needs --input PATH: a headless run has no live input to record.";
+            return null;
+        }
+
         return options;
     }
 
     private static int ParseInt(string name, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new FormatException($"{name} expects a whole number, not '{text}'.");
+            : throw new FormatException($"{name} expects a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
 
     private static int ParseCount(string name, string text) =>
         ParseInt(name, text) is var value and >= 0 ? value : throw new FormatException($"{name} cannot be negative.");
 
-    private static float ParseSeconds(string name, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f
+    private static double ParseSeconds(string name, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0d
             ? value
             : throw new FormatException($"{name} expects a number of seconds, not '{text}'.");
 

@@ -19,28 +19,24 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
     /// the same on every machine; <paramref name="stop"/> ends the run early. Returns false when the
     /// screenshot could not be written.
     /// </summary>
-    public bool Run(int? frames, float? seconds, string? screenshotPath, Func<bool>? stop = null)
+    public bool Run(int? frames, double? seconds, string? screenshotPath, Func<bool>? stop = null)
     {
         var rendering = runtime.Rendering;
         var input = runtime.Input;
         string? screenshotError = "no frame was drawn";
+        var wanted = screenshotPath is null ? null : Path.GetFullPath(screenshotPath);
         rendering.ScreenshotTaken += (path, error) =>
         {
-            if (path == Path.GetFullPath(screenshotPath ?? ""))
+            if (wanted is not null && path == wanted)
             {
                 screenshotError = error;
             }
         };
 
-        var ran = 0;
-        var elapsed = 0f;
-        while (!runtime.Application.QuitRequested && !window.CloseRequested)
+        var clock = new FrameClock(frames, seconds);
+        while (!runtime.Application.QuitRequested && !window.CloseRequested && !clock.LimitReached && !(stop?.Invoke() ?? false))
         {
-            if ((frames is { } maxFrames && ran >= maxFrames) || (seconds is { } maxSeconds && elapsed >= maxSeconds) || (stop?.Invoke() ?? false))
-            {
-                break;
-            }
-
+            var ran = clock.Frames;
             if (screenshotPath is not null && frames is { } last && ran == last - 1)
             {
                 rendering.RequestScreenshot(screenshotPath);
@@ -49,11 +45,10 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
             var frameSeconds = screenshotPath is not null || ran == 0 ? HeadlessLoop.FrameSeconds : GameWindow.FrameSeconds;
             runtime.Tick(frameSeconds);
             HotKeys(input, rendering);
-            ran++;
-            elapsed += frameSeconds;
+            clock.Advance(frameSeconds);
         }
 
-        runtime.Log.Info($"Stopped after {ran} frames ({elapsed:0.##} s).");
+        runtime.Log.Info($"Stopped after {clock.Frames} frames ({clock.Elapsed:0.##} s).");
         if (screenshotPath is not null && screenshotError is not null)
         {
             runtime.Log.Error($"The screenshot '{screenshotPath}' was not saved: {screenshotError}.");

@@ -19,6 +19,9 @@ internal sealed class GltfLooks(Log log, string path)
 
     private readonly Dictionary<int, KilnTexture?> _textures = [];
 
+    /// <summary>The file, for messages.</summary>
+    public string Path => path;
+
     /// <summary>The texture coordinate set the base-colour texture reads (TEXCOORD_n).</summary>
     public static int UvSet(SharpGLTF.Schema2.Material? material) =>
         material?.FindChannel(BaseColor) is { Texture: not null } channel ? channel.TextureCoordinate : 0;

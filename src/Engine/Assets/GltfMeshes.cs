@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kiln.Core;
 using Kiln.Mathematics;
@@ -66,13 +67,14 @@ internal static class GltfMeshes
             var holder = g == 0 ? target : new SceneObject(target.Runtime, PrimitivePrefix + g, target);
             var material = groups[g].First().Material;
             var renderer = holder.Add<MeshRenderer>();
-            renderer.Mesh = Merge(groups[g], GltfLooks.UvSet(material), mesh.Name ?? "Mesh");
+            renderer.Mesh = Merge(groups[g], GltfLooks.UvSet(material), mesh.Name ?? "Mesh", looks.Path);
             renderer.Material = looks.Make(material);
         }
     }
 
     /// <summary>One Kiln mesh from primitives of one material; vertex colours where any primitive has them.</summary>
-    private static KilnMesh Merge(IEnumerable<MeshPrimitive> primitives, int uvSet, string name)
+    /// <exception cref="IOException">An accessor holds a non-finite number; the message names it.</exception>
+    private static KilnMesh Merge(IEnumerable<MeshPrimitive> primitives, int uvSet, string name, string path)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -84,22 +86,23 @@ internal static class GltfMeshes
         foreach (var primitive in primitives)
         {
             var start = positions.Count;
-            var points = primitive.GetVertexAccessor("POSITION")!.AsVector3Array();
+            var pointAccessor = primitive.GetVertexAccessor("POSITION")!;
+            var points = Finite(pointAccessor.AsVector3Array(), pointAccessor, "POSITION", name, path);
             var count = points.Count;
             positions.AddRange(points.Select(ModelHandedness.Position));
             if (primitive.GetVertexAccessor("NORMAL") is { } n)
             {
-                normals.AddRange(n.AsVector3Array().Select(ModelHandedness.Position));
+                normals.AddRange(Finite(n.AsVector3Array(), n, "NORMAL", name, path).Select(ModelHandedness.Position));
             }
             else
             {
                 anyNormals = false;
             }
 
-            uvs.AddRange(primitive.GetVertexAccessor($"TEXCOORD_{uvSet}") is { } t ? t.AsVector2Array() : new Vector2[count]);
+            uvs.AddRange(primitive.GetVertexAccessor($"TEXCOORD_{uvSet}") is { } t ? Finite(t.AsVector2Array(), t, $"TEXCOORD_{uvSet}", name, path) : new Vector2[count]);
             if (primitive.GetVertexAccessor("COLOR_0") is { } vc)
             {
-                colors.AddRange(vc.AsColorArray().Select(c => new Color(c.X, c.Y, c.Z, c.W)));
+                colors.AddRange(Finite(vc.AsColorArray(), vc, "COLOR_0", name, path).Select(c => new Color(c.X, c.Y, c.Z, c.W)));
                 anyColors = true;
             }
             else
@@ -117,6 +120,40 @@ internal static class GltfMeshes
         }
 
         return new KilnMesh([.. positions], [.. indices], anyNormals ? [.. normals] : null, [.. uvs], anyColors ? [.. colors] : null) { Name = name };
+    }
+
+    private static IList<T> Finite<T>(IList<T> values, Accessor accessor, string attribute, string mesh, string path)
+        where T : unmanaged
+    {
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (!IsFinite(values[i]))
+            {
+                throw new IOException($"'{path}': accessor {accessor.LogicalIndex} ({attribute} of mesh '{mesh}') holds a non-finite number at element {i}.");
+            }
+        }
+
+        return values;
+    }
+
+    // Compiled once per vector type, so no value is boxed.
+    private static bool IsFinite<T>(T value)
+        where T : struct
+    {
+        if (typeof(T) == typeof(Vector2))
+        {
+            var v = Unsafe.As<T, Vector2>(ref value);
+            return float.IsFinite(v.X) && float.IsFinite(v.Y);
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            var v = Unsafe.As<T, Vector3>(ref value);
+            return float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+        }
+
+        var w = Unsafe.As<T, Vector4>(ref value);
+        return float.IsFinite(w.X) && float.IsFinite(w.Y) && float.IsFinite(w.Z) && float.IsFinite(w.W);
     }
 
     private static Accessor Floats<T>(ModelRoot model, T[] values, DimensionType dimensions) where T : unmanaged

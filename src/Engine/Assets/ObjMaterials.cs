@@ -7,9 +7,10 @@ namespace Kiln.Assets;
 
 /// <summary>
 /// Reads the .mtl libraries an OBJ file names: diffuse colour (Kd), opacity (d, or Tr), emission (Ke)
-/// and the diffuse texture (map_Kd). A missing library or texture is logged and the part drawn without it.
+/// and the diffuse texture (map_Kd). A missing library or texture is logged and the part drawn without
+/// it; so is one that lies outside the model's folder, which is never read.
 /// </summary>
-internal sealed class ObjMaterials(Log? log)
+internal sealed class ObjMaterials(Log? log, ModelFolder folder)
 {
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
@@ -18,18 +19,28 @@ internal sealed class ObjMaterials(Log? log)
     public Material Make(string? name) =>
         name is not null && _materials.TryGetValue(name, out var material) ? material.Clone() : new Material(Color.Gray) { Name = name ?? "Material" };
 
-    public void Load(string path)
+    /// <summary>Reads the library an OBJ names with <paramref name="reference"/>, relative to the model's folder.</summary>
+    /// <exception cref="InvalidDataException">A value is malformed or not finite; the message names the line.</exception>
+    public void Load(string reference)
     {
+        if (folder.Resolve(reference) is not { } path)
+        {
+            log?.Warning($"Material library '{reference}' lies outside the model's folder and is not read; its parts are drawn grey.");
+            return;
+        }
+
         if (!File.Exists(path))
         {
             log?.Warning($"Material library '{path}' is missing; its parts are drawn grey.");
             return;
         }
 
-        var folder = Path.GetDirectoryName(path) ?? ".";
+        var libraryFolder = Path.GetDirectoryName(path)!;
         Material? current = null;
+        var number = 0;
         foreach (var raw in File.ReadLines(path))
         {
+            number++;
             var line = raw.Trim();
             var split = line.IndexOfAny([' ', '\t']);
             if (line.Length == 0 || line[0] == '#' || split < 0)
@@ -46,12 +57,19 @@ internal sealed class ObjMaterials(Log? log)
             }
             else if (current is not null)
             {
-                Apply(current, keyword, rest, folder);
+                try
+                {
+                    Apply(current, keyword, rest, libraryFolder);
+                }
+                catch (InvalidDataException e)
+                {
+                    throw new InvalidDataException($"'{path}' line {number}: {e.Message}", e);
+                }
             }
         }
     }
 
-    private void Apply(Material material, string keyword, string rest, string folder)
+    private void Apply(Material material, string keyword, string rest, string libraryFolder)
     {
         switch (keyword)
         {
@@ -71,9 +89,16 @@ internal sealed class ObjMaterials(Log? log)
                 break;
             case "map_Kd":
                 // Options (-s, -o, -bm ...) come first; the file name is the last word.
-                material.Texture = TextureAt(Path.Combine(folder, rest.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1]));
+                var image = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1];
+                material.Texture = folder.Resolve(image, libraryFolder) is { } imagePath ? TextureAt(imagePath) : Outside(image);
                 break;
         }
+    }
+
+    private Texture? Outside(string image)
+    {
+        log?.Warning($"Texture '{image}' lies outside the model's folder and is not read; drawing without it.");
+        return null;
     }
 
     private static void SetOpacity(Material material, float opacity)
@@ -112,7 +137,7 @@ internal sealed class ObjMaterials(Log? log)
     }
 
     private static float Number(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
-            : throw new InvalidDataException($"'{text}' is not a number.");
+            : throw new InvalidDataException($"'{text}' is not a finite number.");
 }

@@ -19,14 +19,13 @@ internal sealed class ObjReader(string path, Log? log)
     private readonly List<Vector3> _normals = [];
     private readonly List<PartBuilder> _parts = [];
     private readonly Dictionary<(string Name, string? Material), PartBuilder> _byKey = [];
-    private readonly ObjMaterials _materials = new(log);
+    private readonly ObjMaterials _materials = new(log, new ModelFolder(path));
     private string _name = Path.GetFileNameWithoutExtension(path);
     private string? _material;
     private int _line;
 
     public IReadOnlyList<ModelPart> Read()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         foreach (var raw in File.ReadLines(path))
         {
             _line++;
@@ -62,7 +61,7 @@ internal sealed class ObjReader(string path, Log? log)
                     _material = rest;
                     break;
                 case "mtllib":
-                    _materials.Load(Path.Combine(folder, rest));
+                    _materials.Load(rest);
                     break;
             }
         }
@@ -130,9 +129,9 @@ internal sealed class ObjReader(string path, Log? log)
     }
 
     private float Number(string[] words, int i) =>
-        i < words.Length && float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+        i < words.Length && float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
-            : throw Bad(i < words.Length ? $"'{words[i]}' is not a number" : "a number is missing");
+            : throw Bad(i < words.Length ? $"'{words[i]}' is not a finite number" : "a number is missing");
 
     private InvalidDataException Bad(string what) => new($"'{path}' line {_line}: {what}.");
 

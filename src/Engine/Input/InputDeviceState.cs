@@ -7,6 +7,11 @@ namespace Kiln.Input;
 /// (the window's poller, an <see cref="InputScript"/>, a test) writes it; the <see cref="InputSystem"/>
 /// turns it into this frame's state, with presses and releases, at the start of every frame.
 /// </summary>
+/// <remarks>
+/// A non-finite position, wheel movement, stick or tilt reading (a driver fault, a bad script) is
+/// dropped here and the last good value kept: one NaN let through would stick in every camera,
+/// slider and scroll view that adds it up.
+/// </remarks>
 public sealed class InputDeviceState
 {
     public const int MaxGamepads = 4;
@@ -22,10 +27,18 @@ public sealed class InputDeviceState
     internal readonly List<TouchContact> Contacts = [];
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
-    public Vector2 MousePosition { get; set; }
+    public Vector2 MousePosition
+    {
+        get;
+        set => field = IsFinite(value) ? value : field;
+    }
 
     /// <summary>Wheel movement since the last frame (y: notches away from the user positive); cleared each frame.</summary>
-    public Vector2 Scroll { get; set; }
+    public Vector2 Scroll
+    {
+        get;
+        set => field = IsFinite(value) ? value : field;
+    }
 
     /// <summary>
     /// Set by a source when the pointer jumped rather than moved (the window just opened, came back
@@ -34,7 +47,11 @@ public sealed class InputDeviceState
     public bool MouseJumped { get; set; }
 
     /// <summary>A real accelerometer reading in g, or null to emulate tilt from keys and the right stick.</summary>
-    public Vector3? Acceleration { get; set; }
+    public Vector3? Acceleration
+    {
+        get;
+        set => field = value is not { } reading || (float.IsFinite(reading.X) && float.IsFinite(reading.Y) && float.IsFinite(reading.Z)) ? value : field;
+    }
 
     /// <summary>Characters typed since the last frame; cleared each frame.</summary>
     public string Text { get; set; } = "";
@@ -54,6 +71,11 @@ public sealed class InputDeviceState
     /// <summary>Puts a finger down or moves it.</summary>
     public void SetTouch(int id, Vector2 position)
     {
+        if (!IsFinite(position))
+        {
+            return;
+        }
+
         for (var i = 0; i < Contacts.Count; i++)
         {
             if (Contacts[i].Id == id)
@@ -88,6 +110,11 @@ public sealed class InputDeviceState
     public void SetGamepadAxis(int pad, GamepadAxis axis, float value)
     {
         PadConnected[CheckPad(pad)] = true;
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+
         PadAxes[(pad * GamepadAxisCount) + (int)axis] = value;
     }
 
@@ -113,6 +140,8 @@ public sealed class InputDeviceState
         Contacts.Clear();
         Scroll = Vector2.Zero;
     }
+
+    private static bool IsFinite(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
 
     private static int CheckButton(int button) =>
         (uint)button < MouseButtonCount ? button : throw new ArgumentOutOfRangeException(nameof(button));

@@ -64,8 +64,13 @@ public sealed class InputScript : IInputSource
     public InputScript MouseMove(long frame, Vector2 position) =>
         Add(frame, new InputEvent(InputEventKind.MouseMove, "", 0, false, new Vector3(position, 0f)));
 
-    public InputScript MouseButton(long frame, int button, bool down) =>
-        Add(frame, new InputEvent(InputEventKind.MouseButton, "", button, down, default));
+    /// <summary>Presses or releases mouse button 0 to <see cref="InputDeviceState.MouseButtonCount"/> - 1; others throw now rather than when their frame plays.</summary>
+    public InputScript MouseButton(long frame, int button, bool down)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(button);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(button, InputDeviceState.MouseButtonCount);
+        return Add(frame, new InputEvent(InputEventKind.MouseButton, "", button, down, default));
+    }
 
     public InputScript Scroll(long frame, Vector2 delta) =>
         Add(frame, new InputEvent(InputEventKind.Scroll, "", 0, false, new Vector3(delta, 0f)));
@@ -160,7 +165,7 @@ public sealed class InputScript : IInputSource
                 var (frame, inputEvent) = InputScriptText.ParseLine(words);
                 script.Add(frame, inputEvent);
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
+            catch (FormatException e)
             {
                 throw new FormatException($"Input script line {i + 1}: {e.Message} ('{lines[i].Trim()}')", e);
             }

@@ -19,7 +19,14 @@ public sealed class VirtualInput
     public bool AxisExists(string name) => _axes.ContainsKey(name);
 
     /// <summary>Sets an axis value, registering the axis when needed; values are clamped to -1..1.</summary>
-    public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Sets an on-screen stick's value, clamped to [-1, 1]; a non-finite value is dropped.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            _axes[name] = Math.Clamp(value, -1f, 1f);
+        }
+    }
 
     public bool TryGetAxis(string name, out float value) => _axes.TryGetValue(name, out value);
 

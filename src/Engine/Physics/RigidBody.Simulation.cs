@@ -18,6 +18,7 @@ public sealed partial class RigidBody
     private Quaternion _goodRotation = Quaternion.Identity;
     private bool _faulted;
     private long _mirroredPose;
+    private bool _reportedNonFinite;
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -317,9 +318,13 @@ public sealed partial class RigidBody
     /// <summary>Puts a body whose numbers went bad back at rest where it last was sound.</summary>
     private void Restore()
     {
-        Runtime.Log.WarningOnce(
-            $"physics-non-finite-{GetHashCode()}",
-            $"RigidBody on '{SceneObject.Path}' got a non-finite position, velocity or force; it was put back at rest at its last good pose.");
+        // Said once per body, and the message is only built then: a body can fault every step.
+        if (!_reportedNonFinite)
+        {
+            _reportedNonFinite = true;
+            Runtime.Log.Warning($"RigidBody on '{SceneObject.Path}' got a non-finite position, velocity or force; it was put back at rest at its last good pose.");
+        }
+
         _faulted = false;
         _hasMoveTarget = _hasRotateTarget = false;
         ClearAccumulators();
@@ -333,6 +338,13 @@ public sealed partial class RigidBody
         }
 
         PlaceTransform(_goodPosition, _goodRotation);
+
+        // The wheels' own state (spin, travel, slip) took the same bad numbers; they start over with the body.
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            Wheels[i].ResetState();
+        }
+
         ResetInterpolation();
         PreStepVelocity = PreStepAngularVelocity = Vector3.Zero;
     }

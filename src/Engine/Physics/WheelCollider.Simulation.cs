@@ -177,6 +177,10 @@ public sealed partial class WheelCollider
         _sidewaysSlip = MathF.Atan2(across, reference);
         _hit = _hit with { ForwardSlip = _forwardSlip, SidewaysSlip = _sidewaysSlip };
         Spin(step);
+        if (!float.IsFinite(_spinDegrees) || !float.IsFinite(_forwardSlip) || !float.IsFinite(_sidewaysSlip))
+        {
+            ResetState();
+        }
     }
 
     /// <summary>For kinematic bodies: only find the ground, so the wheel is drawn in the right place.</summary>
@@ -193,6 +197,18 @@ public sealed partial class WheelCollider
         }
     }
 
+    /// <summary>Back to a wheel hanging at full travel, not spinning: after its body was put back at a good pose.</summary>
+    internal void ResetState()
+    {
+        _omega = _spinDegrees = _forwardSlip = _sidewaysSlip = 0f;
+        _grounded = _hasLastCompression = false;
+        _travel = _suspensionDistance;
+        _lastCompression = _load = 0f;
+        _motorImpulse = _motorExcess = _brakeLimit = _brakeImpulse = _sideImpulse = 0f;
+        _groundBody = null;
+        _hit = default;
+    }
+
     private void Spin(float step) => _spinDegrees = (_spinDegrees + (_omega * step * (180f / MathF.PI))) % 360f;
 
     private Vector3 RelativeVelocity(RigidBody body)
@@ -203,6 +219,14 @@ public sealed partial class WheelCollider
 
     private void Push(RigidBody body, Vector3 impulse)
     {
+        // These go straight to the library, past the body's own checks: a bad one would spread to
+        // every body this one touches within the step.
+        if (!impulse.AllFinite() || !_point.AllFinite())
+        {
+            body.MarkFaulted();
+            return;
+        }
+
         body.Body!.ApplyImpulse(impulse, _point);
         _groundBody?.Body?.ApplyImpulse(-impulse, _point);
     }

@@ -58,6 +58,13 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
             return;
         }
 
+        // Written by something else with another type: still not a first launch, or the defaults would reset the cash.
+        if (store.HasKey("firstt") && store.GetInt("firstt", 1) == 1)
+        {
+            Runtime.Log.Warning("The preference 'firstt' holds a value that is not a whole number; the first-launch defaults are not applied again.");
+            return;
+        }
+
         store.SetInt("firstt", 1);
         store.SetFloat("sensi", 1.7f);
         SetIntegerPrefsValue(characterKey + "0", 1);

@@ -38,7 +38,11 @@ internal sealed partial class BackendWorld
         var found = World.DynamicTree.RayCast(origin.ToJitter(), direction.ToJitter(), MathF.Min(maxDistance, LongestRay), _rayPre, null, out var proxy, out var normal, out var lambda);
         if (found && proxy is ITaggedShape tagged && (_triangleHit is null || lambda < _triangleLambda))
         {
-            hit = new QueryHit(tagged.Owner, origin + (direction * lambda), Vector3.Normalize(normal.ToNumerics()), lambda);
+            // A ray that starts inside a shape gets no normal from the library: normalizing it gave NaN,
+            // and a wheel probing from inside another car pushed both cars to NaN with it.
+            var n = normal.ToNumerics();
+            n = n.LengthSquared() > 1e-12f && n.AllFinite() ? Vector3.Normalize(n) : -direction;
+            hit = new QueryHit(tagged.Owner, origin + (direction * lambda), n, lambda);
             _filter = default;
             return true;
         }
@@ -81,7 +85,8 @@ internal sealed partial class BackendWorld
             }
             else if (proxy is RigidBodyShape shape && shape.RayCast(in o, in d, out var n, out lambda))
             {
-                normal = Vector3.Normalize(n.ToNumerics());
+                normal = n.ToNumerics();
+                normal = normal.LengthSquared() > 1e-12f && normal.AllFinite() ? Vector3.Normalize(normal) : -direction;
             }
             else
             {
@@ -132,8 +137,9 @@ internal sealed partial class BackendWorld
         }
 
         var n = -normal.ToNumerics();
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -direction;
-        hit = new QueryHit(tagged.Owner, pointB.ToNumerics(), n, lambda);
+        n = n.LengthSquared() > 1e-12f && n.AllFinite() ? Vector3.Normalize(n) : -direction;
+        var point = pointB.ToNumerics();
+        hit = new QueryHit(tagged.Owner, point.AllFinite() ? point : origin + (direction * lambda), n, lambda);
         return true;
     }
 

@@ -112,13 +112,19 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
 
         // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
         _pointerStart = Viewport.ScreenToLocal(eventData.PressPosition);
+        if (!IsFinite(_pointerStart))
+        {
+            return;
+        }
+
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
 
     public void Dragged(PointerEvent eventData)
     {
-        if (!_dragging || Content is null)
+        // A pointer that reports NaN once must not leave the content at NaN for good.
+        if (!_dragging || Content is null || !IsFinite(eventData.Position) || !IsFinite(_pointerStart))
         {
             return;
         }
@@ -153,6 +159,11 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
         }
 
         var delta = eventData.ScrollDelta;
+        if (!IsFinite(delta))
+        {
+            return;
+        }
+
         if (Vertical && !Horizontal)
         {
             delta = new Vector2(0f, MathF.Abs(delta.X) > MathF.Abs(delta.Y) ? delta.X : delta.Y);
@@ -180,6 +191,11 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
         }
 
         var dt = Time.UnscaledDelta;
+        if (!IsFinite(Velocity))
+        {
+            Velocity = Vector2.Zero;
+        }
+
         var offset = CalculateOffset(Vector2.Zero);
         var position = Content.AnchoredPosition;
         if (!_dragging && (offset != Vector2.Zero || Velocity != Vector2.Zero) && dt > 0f)
@@ -339,7 +355,7 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
 
     private void SetNormalized(float value, int axis)
     {
-        if (Content is null)
+        if (Content is null || !float.IsFinite(value))
         {
             return;
         }
@@ -372,7 +388,7 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
             position.Y = current.Y;
         }
 
-        if (position != current)
+        if (position != current && IsFinite(position))
         {
             Content.AnchoredPosition = position;
         }
@@ -393,6 +409,8 @@ public sealed class ScrollView : Component, IDragArmListener, IDragStartListener
             VerticalScrollbar.SetValueWithoutNotify(GetNormalized(1));
         }
     }
+
+    private static bool IsFinite(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
 
     /// <summary>How far an over-stretched content actually moves: less and less as it is pulled further.</summary>
     private static float RubberDelta(float overStretching, float viewSize) =>

@@ -44,7 +44,7 @@ public sealed class VehicleControl : DriveControl, IPhysicsStep, IUpdate
     /// <summary>Anti-roll bar stiffness per axle, newtons per unit of compression difference.</summary>
     public float AntiRoll { get; set; } = 8000f;
 
-    /// <summary>Downforce per (m/s)², newtons.</summary>
+    /// <summary>Downforce per (m/s)² of speed along the heading, newtons.</summary>
     public float Downforce { get; set; } = 1.2f;
 
     /// <summary>Skid sound starts above this tyre slip.</summary>
@@ -122,7 +122,11 @@ public sealed class VehicleControl : DriveControl, IPhysicsStep, IUpdate
         }
 
         ApplyAntiRoll();
-        var v2 = Body.Velocity.LengthSquared();
+        // From the speed along the car's heading only: from the whole speed, a car falling or tumbling
+        // with its floor ahead was pushed on by a force growing with the square of that speed, until
+        // its numbers overflowed, taking the player with it.
+        var forwardSpeed = Vector3.Dot(Body.Velocity, Transform.Forward);
+        var v2 = forwardSpeed * forwardSpeed;
         if (Downforce > 0f && v2 > 1f)
         {
             Body.AddForce(-Transform.Up * (Downforce * v2));
