@@ -35,8 +35,13 @@ internal static class GameLauncher
         if (options.ShowHelp)
         {
             output.WriteLine(LaunchOptions.Usage);
+            output.WriteLine();
+            output.WriteLine(SceneHelp.Text);
             return 0;
         }
+
+        // The first `dotnet run` builds for a while in silence; this line says the game itself has begun.
+        output.WriteLine(GameIdentity.Banner);
 
         // The drawing library crashes without a display server, so this is checked before anything opens.
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
@@ -59,6 +64,11 @@ internal static class GameLauncher
         }
 
         var runtime = CreateRuntime(options, out var fileLog);
+        if (options.StatsPath is not null)
+        {
+            runtime.AddSystem(new RunStatistics());
+        }
+
         try
         {
             _ = runtime.Input; // every run has input, headless too
@@ -95,6 +105,7 @@ internal static class GameLauncher
         runtime.Log.Info("Running headless (no window, sound or drawing).");
         new HeadlessLoop(runtime).Run(options.Frames, options.Seconds, autoplay is null ? null : autoplay.IsOver);
         SaveRecording(runtime, options, recorder);
+        SaveStatistics(runtime, options);
         return autoplay?.ExitCode ?? 0;
     }
 
@@ -122,6 +133,7 @@ internal static class GameLauncher
 
             var saved = new WindowedLoop(runtime, window).Run(options.Frames, options.Seconds, options.ScreenshotPath, autoplay is null ? null : autoplay.IsOver);
             SaveRecording(runtime, options, recorder);
+            SaveStatistics(runtime, options);
             return !saved ? 1 : autoplay?.ExitCode ?? 0;
         }
         finally
@@ -168,11 +180,29 @@ internal static class GameLauncher
         }
     }
 
+    private static void SaveStatistics(Runtime runtime, LaunchOptions options)
+    {
+        if (options.StatsPath is not { } path || runtime.GetSystem<RunStatistics>() is not { } statistics)
+        {
+            return;
+        }
+
+        try
+        {
+            statistics.Write(path);
+            runtime.Log.Info($"Run summary written to '{path}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"The run summary '{path}' cannot be written: {e.Message}");
+        }
+    }
+
     private static Runtime CreateRuntime(LaunchOptions options, out FileLogSink? fileLog)
     {
         var dataFolder = DataFolders.UserData(DataFolderName);
         var log = new List<ILogSink> { new ConsoleLogSink() };
-        fileLog = FileLogSink.TryOpen(Path.Combine(dataFolder, "logs", "game.log"));
+        fileLog = FileLogSink.OpenPerProcess(Path.Combine(dataFolder, "logs"));
         if (fileLog is not null)
         {
             log.Add(fileLog);

@@ -25,6 +25,7 @@ internal sealed partial record LaunchOptions
           --autoplay           a scripted player plays the mission (needs --mission); exits 0 won, 3 lost or timed out
           --autoplay-into-police  the scripted player walks into a police car instead (to check the arrest)
           --autoplay-timeout S seconds before an unfinished autoplay run counts as lost (default 480)
+          --stats PATH         at exit, write a JSON summary of the run (frame times, allocation, errors, counts)
           --help               show this text
         """;
 
@@ -50,6 +51,9 @@ internal sealed partial record LaunchOptions
     public string? InputScriptPath { get; init; }
 
     public string? RecordInputPath { get; init; }
+
+    /// <summary>Where the run summary is written at exit, or null for none.</summary>
+    public string? StatsPath { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -91,6 +95,7 @@ internal sealed partial record LaunchOptions
                     "--size" => options with { WindowSize = ParseSize(name, Value()) },
                     "--input" => options with { InputScriptPath = PathValue() },
                     "--record-input" => options with { RecordInputPath = PathValue() },
+                    "--stats" => options with { StatsPath = PathValue() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => ParseMissionOption(options, name, Value) ?? throw new FormatException($"Unknown option '{name}'."),
                 };

@@ -13,6 +13,7 @@ public static class GameContent
         runtime.Application.Identifier = ApplicationIdentifier;
         GameLayers.Define(runtime.Layers);
         runtime.Scenes.BuildList = GameScenes.CreateBuildList();
+        GameCounts.Register(runtime);
     }
 
     /// <summary>

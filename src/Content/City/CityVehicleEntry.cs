@@ -38,6 +38,13 @@ public sealed class CityVehicleEntry : Component, IUpdate
 
     void IUpdate.Update()
     {
+        if (_driven is not null)
+        {
+            // The pointer stays captured while driving, as on foot, so that it neither wanders off
+            // the window nor shows over the road.
+            Runtime.Input.RequestMouseLook();
+        }
+
         if (!Runtime.Input.KeyPressed(Key.F))
         {
             return;

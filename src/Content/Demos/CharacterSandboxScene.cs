@@ -82,6 +82,9 @@ public static class CharacterSandboxScene
         Block(runtime, nav, "Wall", new Vector3(-14f, 1.5f, 0f), new Vector3(0.5f, 3f, 14f), Quaternion.Identity, new Color(0.7f, 0.66f, 0.6f, 1f), walkable: false);
     }
 
+    /// <summary>Seconds the first gangsters leave a player alone who stands still after loading.</summary>
+    public const float EnemyPatience = 8f;
+
     private static void Gangsters(Runtime runtime)
     {
         var left = CharacterKit.CreateEnemy(runtime, "Gangster A", new Vector3(-3f, 0f, 11f), WeaponCatalog.Pistol);
@@ -91,6 +94,12 @@ public static class CharacterSandboxScene
         right.Get<EnemyAI>()!.PatrolPoints = [new(9f, 0f, 9f), new(6f, 0f, 1f), new(2f, 0f, 8f)];
         var brawler = CharacterKit.CreateEnemy(runtime, "Brawler", new Vector3(-7f, 0f, 2f), gun: null, health: 120f);
         brawler.Transform.Rotation = Rotations.Euler(0f, 160f, 0f);
+
+        // The player arrives within their sight: give a newcomer time to find the keys first.
+        foreach (var gangster in new[] { left, right, brawler })
+        {
+            gangster.Get<EnemyAI>()!.Patience = EnemyPatience;
+        }
     }
 
     private static void Block(Runtime runtime, NavMeshBuilder nav, string name, Vector3 at, Vector3 size, Quaternion rotation, Color color, bool walkable)

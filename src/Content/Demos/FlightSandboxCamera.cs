@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
+using Kiln.Input;
 using Kiln.Physics;
 using MetroBlitz.Flight;
 
@@ -21,6 +22,8 @@ public sealed class FlightSandboxCamera : Component, IPostUpdate
             return;
         }
 
+        // In flight the pointer is captured as on foot, so that it stays out of the pilot's view.
+        Runtime.Input.RequestMouseLook();
         var position = Target.Transform.Position;
         var rotation = Target.Transform.Rotation;
         if (Target.Get<RigidBody>() is { } body)

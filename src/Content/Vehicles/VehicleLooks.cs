@@ -22,8 +22,10 @@ internal static class VehicleLooks
         var runtime = root.Runtime;
         var size = model.BodySize;
         var lift = (size.Y * 0.5f) - model.WheelRadius + 0.15f;
-        // Narrower than the track and clear of the road, so that the wheels show.
-        Part(runtime, root, PrimitiveShape.Cube, "Body", paint, new Vector3(0f, lift, 0f), new Vector3(model.Track - 0.12f, size.Y * 0.5f, size.Z));
+        // As wide as the car and clear of the road: the tyres tuck under its sides and show below it.
+        // (Narrower than the track, the body left every tyre standing out beside it, and from an angle
+        // the far ones read as a second set beside the first.)
+        Part(runtime, root, PrimitiveShape.Cube, "Body", paint, new Vector3(0f, lift, 0f), new Vector3(size.X, size.Y * 0.5f, size.Z));
         Part(runtime, root, PrimitiveShape.Cube, "Cabin", Glass, new Vector3(0f, lift + (size.Y * 0.35f), -size.Z * 0.08f), new Vector3(size.X * 0.86f, size.Y * 0.5f, size.Z * 0.5f));
         foreach (var wheel in car.Wheels)
         {

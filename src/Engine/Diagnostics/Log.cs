@@ -14,8 +14,23 @@ public sealed class Log
 
     public bool IsEnabled(LogLevel level) => level >= MinimumLevel && level != LogLevel.None;
 
+    /// <summary>Warnings written so far, counted whether or not <see cref="MinimumLevel"/> lets them through.</summary>
+    public int WarningCount { get; private set; }
+
+    /// <summary>Errors written so far, counted whether or not <see cref="MinimumLevel"/> lets them through.</summary>
+    public int ErrorCount { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Warning)
+        {
+            WarningCount++;
+        }
+        else if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
+
         if (!IsEnabled(level))
         {
             return;

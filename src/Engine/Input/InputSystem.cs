@@ -97,6 +97,7 @@ public sealed partial class InputSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         Source?.Poll(this);
+        _mouseLookRequested = false;
         Frame++;
         Array.Copy(_keys, _keysBefore, _keys.Length);
         Array.Copy(Device.Keys, _keys, _keys.Length);

@@ -87,6 +87,9 @@ public abstract class Collider : Component
 
     // Read by the collision filter for every pair on every step: plain fields, refreshed on change.
     internal bool IsTriggerCached;
+
+    /// <summary>Whether the world counts this collider among its bouncy ones.</summary>
+    internal bool CountedAsBouncy;
     internal int LayerCached;
 
     /// <summary>The shape's centre in the object's own space.</summary>

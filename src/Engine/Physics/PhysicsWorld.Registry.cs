@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld
         }
 
         collider.World = this;
+        BouncinessChanged(collider);
         collider.IsTriggerCached = collider.IsTrigger;
         collider.LayerCached = collider.SceneObject.Layer;
         var body = FindBody(collider.Transform);
@@ -97,7 +98,7 @@ public sealed partial class PhysicsWorld
                 Position = collider.Transform.Position,
                 Orientation = collider.Transform.Rotation,
                 Friction = collider.Friction,
-                Restitution = collider.Bounciness,
+                Restitution = 0f,
             };
             collider.BackendBody = backend;
             collider.AttachedRigidBody = null;
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld
         }
 
         _triggers.Remove(collider);
+        BouncinessChanged(collider, inWorld: false);
         var body = collider.AttachedRigidBody;
         if (body is not null)
         {
@@ -196,6 +198,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        BouncinessChanged(collider);
         if (collider.AttachedRigidBody is { } body)
         {
             body.UpdateMaterial();
@@ -203,7 +206,6 @@ public sealed partial class PhysicsWorld
         else if (collider.BackendBody is { } backend)
         {
             backend.Friction = collider.Friction;
-            backend.Restitution = collider.Bounciness;
         }
     }
 

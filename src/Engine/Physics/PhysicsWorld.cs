@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<Collider> _triggers = [];
     private readonly TriggerTracker _triggerTracker;
     private readonly ContactTracker _contactTracker;
+    private readonly BouncePass _bounces;
+    private int _bouncyColliders;
     private bool _disposed;
 
     public PhysicsWorld()
@@ -31,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         _backend = new BackendWorld(_collisionMasks);
         _triggerTracker = new TriggerTracker(this);
         _contactTracker = new ContactTracker(this);
+        _bounces = new BouncePass(this);
     }
 
     /// <summary>Acceleration of gravity in m/s² (default 9.81 down).</summary>
@@ -163,7 +166,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             }
         }
 
+        var bouncy = _bouncyColliders > 0;
+        if (bouncy)
+        {
+            _bounces.BeforeStep(_bodies);
+        }
+
         _backend.Step(stepSeconds, MultiThreaded);
+        if (bouncy)
+        {
+            _bounces.Apply(stepSeconds, gravity);
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].AfterStep();
@@ -221,6 +235,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 collider.BackendBody.Orientation = rotation;
                 collider.BackendBody.Position = position;
             }
+        }
+    }
+
+    /// <summary>A collider joined or left, or its bounciness changed: keeps the count of bouncy colliders.</summary>
+    internal void BouncinessChanged(Collider collider, bool inWorld = true)
+    {
+        var bouncy = inWorld && collider.Bounciness > 0f;
+        if (bouncy == collider.CountedAsBouncy)
+        {
+            return;
+        }
+
+        collider.CountedAsBouncy = bouncy;
+        _bouncyColliders += bouncy ? 1 : -1;
+        if (_bouncyColliders == 0 || (bouncy && _bouncyColliders == 1))
+        {
+            // Pairs seen touching while nothing bounced are stale by the time something does.
+            _bounces.Reset();
         }
     }
 

@@ -125,15 +125,14 @@ public sealed partial class RigidBody
         }
 
         var friction = _colliders.Count == 0 ? 0.6f : 0f;
-        var bounce = 0f;
         foreach (var collider in _colliders)
         {
             friction = MathF.Max(friction, collider.Friction);
-            bounce = MathF.Max(bounce, collider.Bounciness);
         }
 
         Body.Friction = friction;
-        Body.Restitution = bounce;
+        // Bounces are the engine's (see BouncePass): the library's own restitution stays off.
+        Body.Restitution = 0f;
     }
 
     private void SetCenterOfMass(Vector3 value)

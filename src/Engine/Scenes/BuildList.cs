@@ -44,6 +44,10 @@ public sealed class BuildList
         return _scenes.Count - 1;
     }
 
+    /// <summary>The scenes by index and name, with the other names they answer to: "0 Boot, 1 Menu, 2 Gameplay (also gameplay)".</summary>
+    public string Describe() => string.Join(", ", _scenes.Select((scene, index) =>
+        scene.Aliases.Count == 0 ? $"{index} {scene.Name}" : $"{index} {scene.Name} (also {string.Join(", ", scene.Aliases)})"));
+
     /// <summary>Build index of the scene that answers to <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name) => _scenes.FindIndex(s => s.AnswersTo(name));
 }

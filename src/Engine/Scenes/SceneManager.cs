@@ -94,12 +94,12 @@ public sealed class SceneManager
     private (SceneDefinition? Definition, int Index, string? Error) Resolve(string name)
     {
         var index = BuildList.IndexOf(name);
-        return index < 0 ? (null, -1, $"Scene '{name}' is not in the build list.") : (BuildList[index], index, null);
+        return index < 0 ? (null, -1, $"Scene '{name}' is not in the build list. Scenes: {BuildList.Describe()}.") : (BuildList[index], index, null);
     }
 
     private (SceneDefinition? Definition, int Index, string? Error) Resolve(int index) =>
         index < 0 || index >= BuildList.Count
-            ? (null, index, $"Scene index {index} is not in the build list (it has {BuildList.Count} scenes).")
+            ? (null, index, $"Scene index {index} is not in the build list. Scenes: {BuildList.Describe()}.")
             : (BuildList[index], index, null);
 
     private SceneLoadOperation Queue((SceneDefinition? Definition, int Index, string? Error) target, bool background)

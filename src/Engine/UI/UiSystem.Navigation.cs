@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Mathematics;
 using Kiln.UI.Controls;
 using Kiln.UI.Events;
 
@@ -19,6 +20,18 @@ public sealed partial class UiSystem
 
     /// <summary>Seconds between repeats of a held direction.</summary>
     public float RepeatInterval { get; set; } = 0.1f;
+
+    /// <summary>
+    /// Whether the focused control is outlined: from the first key or button that navigates until
+    /// the next pointer press, since a pointer user sees where they click without it.
+    /// </summary>
+    public bool ShowsFocus { get; set; }
+
+    /// <summary>The colour of the outline around the focused control.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.8f, 0.25f, 1f);
+
+    /// <summary>The width of that outline in pixels, drawn just outside the control.</summary>
+    public float FocusWidth { get; set; } = 3f;
 
     /// <summary>
     /// Whether a control can take focus now: enabled, interactable, visible and not covered by
@@ -97,18 +110,46 @@ public sealed partial class UiSystem
         _heldMove = direction;
         if (fire)
         {
+            ShowsFocus = true;
             Move(direction);
         }
 
-        if (input.Submit && Selected is not null && IsReachable(Selected))
+        if (input.Submit)
         {
-            Execute(Selected.SceneObject, null, s_submit);
+            ShowsFocus = true;
+            if (Selected is not null && IsReachable(Selected))
+            {
+                Execute(Selected.SceneObject, null, s_submit);
+            }
+            else
+            {
+                // With nothing focused, the first Enter shows where the focus is; the next one presses.
+                Select(FindFirstFocusable());
+            }
         }
 
         if (input.Cancel)
         {
             Cancel();
         }
+    }
+
+    /// <summary>The outline around the focused control, over every canvas, while <see cref="ShowsFocus"/> is on.</summary>
+    private void PaintFocus(IUiPainter painter)
+    {
+        if (!ShowsFocus || Selected is not { } selected || !IsReachable(selected))
+        {
+            return;
+        }
+
+        var bounds = selected.UiRect.ScreenBounds;
+        var w = FocusWidth;
+        var outer = new Rect(bounds.X - w - 1f, bounds.Y - w - 1f, bounds.Width + (2f * (w + 1f)), bounds.Height + (2f * (w + 1f)));
+        var uv = new Rect(0f, 0f, 1f, 1f);
+        painter.DrawQuad(new ScreenQuad(new Vector2(outer.X, outer.Y), new Vector2(outer.Width, w), 0f), null, uv, FocusColor);
+        painter.DrawQuad(new ScreenQuad(new Vector2(outer.X, outer.Y + outer.Height - w), new Vector2(outer.Width, w), 0f), null, uv, FocusColor);
+        painter.DrawQuad(new ScreenQuad(new Vector2(outer.X, outer.Y + w), new Vector2(w, outer.Height - (2f * w)), 0f), null, uv, FocusColor);
+        painter.DrawQuad(new ScreenQuad(new Vector2(outer.X + outer.Width - w, outer.Y + w), new Vector2(w, outer.Height - (2f * w)), 0f), null, uv, FocusColor);
     }
 
     private void Move(NavDirection direction)

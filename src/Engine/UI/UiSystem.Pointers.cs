@@ -132,6 +132,7 @@ public sealed partial class UiSystem
         Execute(data.PointerDrag, data, s_potentialDrag);
 
         var focusable = pressed?.Get<Controls.Focusable>();
+        ShowsFocus = false;
         Select(focusable);
     }
 

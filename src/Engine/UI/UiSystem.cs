@@ -123,6 +123,7 @@ public sealed partial class UiSystem : EngineSystem
             }
         }
 
+        PaintFocus(painter);
         _gui.Run(_guiComponents, painter, ScreenSize, Runtime.Log);
     }
 

@@ -60,6 +60,18 @@ public class SceneLoadingTests
     }
 
     [Theory]
+    [InlineData("Nowhere", "Scene 'Nowhere' is not in the build list.")]
+    [InlineData("7", "Scene index 7 is not in the build list.")]
+    public void A_scene_that_is_not_there_is_refused_with_the_list_of_scenes(string target, string reason)
+    {
+        using var host = HostWithScenes();
+        host.ExpectErrors("is not in the build list");
+        Assert.False(int.TryParse(target, out var index) ? host.Runtime.Scenes.Load(index) : host.Runtime.Scenes.Load(target));
+        var error = Assert.Single(host.LogLines.Lines, l => l.Message.Contains(reason, StringComparison.Ordinal)).Message;
+        Assert.Contains("Scenes: 0 Menu, 1 Gameplay (also gameplay), 2 Big, 3 Broken.", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("Gameplay")]
     [InlineData("gameplay")]
     public void Both_spellings_of_the_gameplay_scene_load_the_same_scene(string name)

@@ -20,9 +20,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     /// <summary>Opens the default sound card, or returns null (the game then runs silently).</summary>
+    /// <remarks>
+    /// A machine without a sound card makes the sound libraries print dozens of lines of their own;
+    /// they are silenced here, since the caller reports the missing sound once, in the game's words.
+    /// </remarks>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();

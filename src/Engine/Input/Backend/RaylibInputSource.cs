@@ -12,8 +12,13 @@ namespace Kiln.Input.Backend;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, int> KeyIndex = BuildKeyIndex();
     private readonly StringBuilder _typed = new();
     private bool _locked;
+    private int _polls;
+    private bool _wasFocused;
+    private int _height;
+    private bool _lockSettling;
 
     public void Poll(InputSystem input)
     {
@@ -26,18 +31,25 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        ReadTaps(device);
         var mouse = Raylib.GetMousePosition();
-        device.MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        var height = Raylib.GetScreenHeight();
+        device.MousePosition = new Vector2(mouse.X, height - mouse.Y);
 
         // The desktop reports the pointer only once it has moved over the window or the window has
-        // taken focus; until then, and on every regain of focus or lock change, a jump is not a move.
+        // taken focus; until then, and on every regain of focus, lock change or resize (the pointer's
+        // y is measured from the bottom edge, which moves), a jump is not a move.
         var focused = Raylib.IsWindowFocused();
-        if (_polls < 3 || focused != _wasFocused || input.CursorLocked != _locked)
+        if (_polls < 3 || focused != _wasFocused || input.CursorLocked != _locked || height != _height || _lockSettling)
         {
             device.MouseJumped = true;
         }
 
+        // Capturing or freeing the pointer warps it, and the warp shows only at the next poll.
+        _lockSettling = input.CursorLocked != _locked;
+
         _wasFocused = focused;
+        _height = height;
         _polls++;
         for (var b = 0; b < InputDeviceState.MouseButtonCount; b++)
         {
@@ -49,6 +61,22 @@ public sealed class RaylibInputSource : IInputSource
         ReadText(device);
         ReadPads(device);
         ApplyCursor(input.CursorLocked);
+    }
+
+    /// <summary>
+    /// A key pressed and released between two polls is not down at either, but the library queues
+    /// every press: such a tap is reported as held for this one frame, so that it counts once and
+    /// is released on the next.
+    /// </summary>
+    private static void ReadTaps(InputDeviceState device)
+    {
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeyIndex.TryGetValue(pressed, out var index))
+            {
+                device.Keys[index] = true;
+            }
+        }
     }
 
     private void ReadText(InputDeviceState device)
@@ -94,9 +122,6 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
-    private int _polls;
-    private bool _wasFocused;
-
     private void ApplyCursor(bool locked)
     {
         if (locked == _locked)
@@ -135,6 +160,20 @@ public sealed class RaylibInputSource : IInputSource
         GamepadButton.DpadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
         _ => Raylib_cs.GamepadButton.LeftFaceRight,
     };
+
+    private static Dictionary<KeyboardKey, int> BuildKeyIndex()
+    {
+        var index = new Dictionary<KeyboardKey, int>();
+        for (var i = 1; i < Keys.Length; i++)
+        {
+            if (Keys[i] != KeyboardKey.Null)
+            {
+                index[Keys[i]] = i;
+            }
+        }
+
+        return index;
+    }
 
     private static KeyboardKey[] BuildKeys()
     {

@@ -65,17 +65,19 @@ internal sealed partial class BackendWorld : IDisposable
             }
 
             var body1 = contact.Body1.Data.Position.ToNumerics();
+            var body2 = contact.Body2.Data.Position.ToNumerics();
             var sample = new ContactSample { Point = Vector3.Zero, Normal = Vector3.Zero };
-            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact0, in contact.Contact0, body1);
-            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact1, in contact.Contact1, body1);
-            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact2, in contact.Contact2, body1);
-            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact3, in contact.Contact3, body1);
+            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact0, in contact.Contact0, body1, body2);
+            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact1, in contact.Contact1, body1, body2);
+            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact2, in contact.Contact2, body1, body2);
+            Accumulate(ref sample, contact.UsageMask, ContactData.MaskContact3, in contact.Contact3, body1, body2);
             if (sample.PointCount == 0)
             {
                 continue;
             }
 
             sample.Point /= sample.PointCount;
+            sample.Penetration /= sample.PointCount;
             sample.Normal = Vector3.Normalize(sample.Normal);
 
             // The normal points from the first body towards the second; keep the colliders in that order.
@@ -85,15 +87,18 @@ internal sealed partial class BackendWorld : IDisposable
         }
     }
 
-    private static void Accumulate(ref ContactSample sample, uint usage, uint mask, in ContactData.Contact contact, Vector3 body1)
+    private static void Accumulate(ref ContactSample sample, uint usage, uint mask, in ContactData.Contact contact, Vector3 body1, Vector3 body2)
     {
         if ((usage & mask) == 0)
         {
             return;
         }
 
-        sample.Point += body1 + contact.RelativePosition1.ToNumerics();
-        sample.Normal += contact.Normal.ToNumerics();
+        var point1 = body1 + contact.RelativePosition1.ToNumerics();
+        var normal = contact.Normal.ToNumerics();
+        sample.Point += point1;
+        sample.Penetration += Vector3.Dot(point1 - (body2 + contact.RelativePosition2.ToNumerics()), normal);
+        sample.Normal += normal;
         sample.NormalImpulse += contact.Impulse;
         sample.PointCount++;
     }

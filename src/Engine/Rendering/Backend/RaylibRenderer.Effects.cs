@@ -153,17 +153,26 @@ public sealed partial class RaylibRenderer
         _drawCalls++;
     }
 
+    /// <summary>
+    /// The debug overlay: small, in the bottom-right corner, where no heads-up display of the game
+    /// draws (health and help sit at the top left, flight gauges at the bottom left).
+    /// </summary>
     private void DrawOverlay(RenderSystem system)
     {
         var runtime = system.Runtime;
-        var frame = runtime.Time.UnscaledDelta * 1000f;
         var counts = runtime.CallbackCounts;
-        Raylib.DrawRectangle(8, 8, 430, 96, new Raylib_cs.Color(0, 0, 0, 160));
+        const int Width = 330;
+        const int Height = 74;
+        var x = Raylib.GetScreenWidth() - Width - 8;
+        var y = Raylib.GetScreenHeight() - Height - 8;
+        Raylib.DrawRectangle(x, y, Width, Height, new Raylib_cs.Color(0, 0, 0, 160));
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        var grey = new Raylib_cs.Color(220, 220, 220, 255);
         // Debug text only: these strings are made while the overlay is shown.
-        Raylib.DrawText($"frame {frame:0.0} ms  ({Raylib.GetFPS()} fps)", 16, 14, 18, new Raylib_cs.Color(255, 255, 255, 255));
-        Raylib.DrawText($"draw calls {_drawCalls}  static batches {_batches.Count}  triangles {_triangles}", 16, 36, 16, new Raylib_cs.Color(220, 220, 220, 255));
-        Raylib.DrawText($"renderers {system.Renderers.Count}  visible {_visible}  cameras {_cameraOrder.Count}", 16, 56, 16, new Raylib_cs.Color(220, 220, 220, 255));
-        Raylib.DrawText($"updates {counts.Updates}  physics steps {counts.PhysicsSteps}  post {counts.PostUpdates}", 16, 76, 16, new Raylib_cs.Color(220, 220, 220, 255));
+        Raylib.DrawText($"frame {_frameTimes.MeanMilliseconds:0.0} ms = {_frameTimes.FramesPerSecond:0} fps (mean of {_frameTimes.Count})", x + 8, y + 6, 14, white);
+        Raylib.DrawText($"draw calls {_drawCalls}  batches {_batches.Count}  triangles {_triangles}", x + 8, y + 24, 12, grey);
+        Raylib.DrawText($"renderers {system.Renderers.Count}  visible {_visible}  cameras {_cameraOrder.Count}", x + 8, y + 40, 12, grey);
+        Raylib.DrawText($"updates {counts.Updates}  physics steps {counts.PhysicsSteps}  post {counts.PostUpdates}", x + 8, y + 56, 12, grey);
     }
 
     private static void BeginUnlit()

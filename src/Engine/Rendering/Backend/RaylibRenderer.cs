@@ -20,6 +20,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     private readonly Plane[] _planes = new Plane[6];
     private Raylib_cs.Material _material;
     private Texture2D _white;
+    private readonly Diagnostics.FrameTimeWindow _frameTimes = new(60);
     private int _drawCalls;
     private int _triangles;
     private int _visible;
@@ -39,6 +40,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
 
     public void Render(RenderSystem system)
     {
+        _frameTimes.Add(system.Runtime.Time.UnscaledDelta);
         _drawCalls = 0;
         _triangles = 0;
         _visible = 0;

@@ -77,11 +77,19 @@ public sealed class CharacterHealth : Component, IDamageable, IUpdate
 
     public float Heal(float amount) => Pool.Heal(amount);
 
+    /// <summary>Raised when a dead character is brought back by <see cref="Revive"/>, for its body to get up.</summary>
+    public event Action<CharacterHealth>? Revived;
+
     /// <summary>Back to full health and alive.</summary>
     public void Revive()
     {
+        var wasDead = _pool?.IsDead ?? false;
         _pool = CreatePool();
         LastDamageTime = float.NegativeInfinity;
+        if (wasDead)
+        {
+            Revived?.Invoke(this);
+        }
     }
 
     void IUpdate.Update()

@@ -32,6 +32,8 @@ public sealed partial class EnemyAI : Component, IUpdate
     private float _nextPathTime;
     private float _nextShotTime;
     private float _nextStrikeTime;
+    private float _patientUntil;
+    private Vector3 _playerArrivedAt;
 
     public EnemySettings Settings { get; set; } = EnemySettings.Gunman;
 
@@ -61,6 +63,16 @@ public sealed partial class EnemyAI : Component, IUpdate
 
     public DeathStyle DeathStyle { get; set; } = DeathStyle.Ragdoll;
 
+    /// <summary>
+    /// Seconds a player who has just arrived is left alone, unless they move
+    /// <see cref="PatienceReach"/> metres from where they stood or hurt the enemy first; 0 for none.
+    /// A player dropped into a fight gets a moment to find the controls.
+    /// </summary>
+    public float Patience { get; set; }
+
+    /// <summary>How far the player may move before the enemy's <see cref="Patience"/> ends.</summary>
+    public float PatienceReach { get; set; } = 0.5f;
+
     /// <summary>The mind, made at start.</summary>
     public EnemyBrain? Brain => _brain;
 
@@ -80,6 +92,8 @@ public sealed partial class EnemyAI : Component, IUpdate
         _melee = Get<MeleeManager>();
         Player ??= Runtime.FindTagged(CharacterTags.Player)?.Transform;
         _playerHealth = Player?.SceneObject.Get<CharacterHealth>();
+        _patientUntil = Patience > 0f ? Time.GameTime + Patience : float.NegativeInfinity;
+        _playerArrivedAt = Player?.Position ?? Vector3.Zero;
         if (SightMask == LayerTable.Everything && SceneObject.Layer != 0)
         {
             SightMask &= ~(1 << SceneObject.Layer);
@@ -125,7 +139,7 @@ public sealed partial class EnemyAI : Component, IUpdate
         var self = Transform.Position;
         Vector3? player = null;
         var lineOfSight = false;
-        if (Player is not null && !Player.SceneObject.IsDestroyed && Player.SceneObject.IsLive && !(_playerHealth?.IsDead ?? false))
+        if (Player is not null && !Player.SceneObject.IsDestroyed && Player.SceneObject.IsLive && !(_playerHealth?.IsDead ?? false) && !Waiting())
         {
             player = Player.Position;
             lineOfSight = CanSee(Player.Position + new Vector3(0f, AimHeight, 0f));
@@ -133,6 +147,22 @@ public sealed partial class EnemyAI : Component, IUpdate
 
         Vector3? noise = Runtime.CombatNoise.TryHear(self, SceneObject, out var heard) ? heard : null;
         return new EnemyPerception(self, Transform.Forward, player, lineOfSight, noise, _health?.Fraction ?? 1f, _hurt);
+    }
+
+    private bool Waiting()
+    {
+        if (_patientUntil == float.NegativeInfinity)
+        {
+            return false;
+        }
+
+        if (_hurt || Time.GameTime >= _patientUntil || Vector3.Distance(Player!.Position, _playerArrivedAt) > PatienceReach)
+        {
+            _patientUntil = float.NegativeInfinity;
+            return false;
+        }
+
+        return true;
     }
 
     private bool CanSee(Vector3 target)

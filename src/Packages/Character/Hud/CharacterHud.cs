@@ -44,7 +44,9 @@ public sealed class CharacterHud : Component, IPostUpdate
 
     void IPostUpdate.PostUpdate()
     {
-        if (_rendering is null)
+        // Off foot (the player switched off while driving or flying) this display has nothing to say,
+        // and a crosshair over the road would only mislead.
+        if (_rendering is null || Player is not { IsLive: true })
         {
             return;
         }

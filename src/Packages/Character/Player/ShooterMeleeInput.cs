@@ -70,6 +70,11 @@ public sealed class ShooterMeleeInput : Component, IUpdate
             return;
         }
 
+        if (Reader.UseMouse)
+        {
+            Runtime.Input.RequestMouseLook();
+        }
+
         var commands = Reader.Read(Runtime.Input, Time.UnscaledDelta);
         Commands = commands;
         if (Camera is { IsLive: true } camera)

@@ -189,6 +189,7 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
         if (_health is not null)
         {
             _health.Died += OnDied;
+            _health.Revived += OnRevived;
         }
     }
 
@@ -197,6 +198,7 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
         if (_health is not null)
         {
             _health.Died -= OnDied;
+            _health.Revived -= OnRevived;
         }
     }
 
@@ -295,4 +297,6 @@ public sealed partial class ThirdPersonController : Component, IPhysicsStep, IUp
         CharacterFall.Fall(DeathStyle, _body, _animator.Animator, killingBlow);
         PlayerDied?.Invoke(this);
     }
+
+    private void OnRevived(CharacterHealth health) => CharacterFall.GetUp(_body, _animator.Animator);
 }

@@ -7,7 +7,8 @@ namespace Kiln.Packages.Character.Rig;
 /// <summary>
 /// The humanoid's motions. Gaits are procedural cycles (legs and arms swinging in opposition, the
 /// hips bobbing twice per stride); actions are key-framed. Pitch is about the joint's x axis: a
-/// negative pitch swings a hanging limb forward.
+/// negative pitch swings a hanging limb forward. The clips send no animation events: the melee combo
+/// and the guns keep their own timing, and an event nobody receives is only noise in the log.
 /// </summary>
 public static class HumanoidClips
 {
@@ -30,8 +31,7 @@ public static class HumanoidClips
             .Keys(J.ForearmRight, TransformProperty.Rotation, K(0f, 0f), K(0.15f, -100f), K(0.25f, -5f), K(0.5f, 0f))
             .Keys(J.UpperArmLeft, TransformProperty.Rotation, K(0f, 0f), K(0.25f, -40f), K(0.5f, 0f))
             .Keys(J.ForearmLeft, TransformProperty.Rotation, K(0f, 0f), K(0.25f, -110f), K(0.5f, 0f))
-            .Keys(J.Spine, TransformProperty.Rotation, K(0f, 0f), K(0.25f, 8f, yaw: -25f), K(0.5f, 0f))
-            .AddEvent(new AnimationEvent(0.25f, "Hit"));
+            .Keys(J.Spine, TransformProperty.Rotation, K(0f, 0f), K(0.25f, 8f, yaw: -25f), K(0.5f, 0f));
 
     public static AnimationClip Kick() =>
         new AnimationClip("Kick", 0.7f)
@@ -39,16 +39,14 @@ public static class HumanoidClips
             .Keys(J.ShinRight, TransformProperty.Rotation, K(0f, 0f), K(0.2f, 90f), K(0.35f, 5f), K(0.7f, 0f))
             .Keys(J.Spine, TransformProperty.Rotation, K(0f, 0f), K(0.35f, 15f), K(0.7f, 0f))
             .Keys(J.UpperArmLeft, TransformProperty.Rotation, K(0f, 0f), K(0.35f, -30f, roll: -30f), K(0.7f, 0f))
-            .Keys(J.UpperArmRight, TransformProperty.Rotation, K(0f, 0f), K(0.35f, 20f, roll: 30f), K(0.7f, 0f))
-            .AddEvent(new AnimationEvent(0.35f, "Hit"));
+            .Keys(J.UpperArmRight, TransformProperty.Rotation, K(0f, 0f), K(0.35f, 20f, roll: 30f), K(0.7f, 0f));
 
     public static AnimationClip Shoot() =>
         new AnimationClip("Shoot", 0.4f, looping: true)
             .Keys(J.UpperArmRight, TransformProperty.Rotation, K(0f, -88f), K(0.08f, -100f), K(0.4f, -88f))
             .Keys(J.UpperArmLeft, TransformProperty.Rotation, K(0f, -80f, roll: -25f), K(0.08f, -92f, roll: -25f), K(0.4f, -80f, roll: -25f))
             .Keys(J.ForearmLeft, TransformProperty.Rotation, K(0f, -20f), K(0.4f, -20f))
-            .Keys(J.Head, TransformProperty.Rotation, K(0f, 0f, yaw: 5f), K(0.4f, 0f, yaw: 5f))
-            .AddEvent(new AnimationEvent(0f, "Fire"));
+            .Keys(J.Head, TransformProperty.Rotation, K(0f, 0f, yaw: 5f), K(0.4f, 0f, yaw: 5f));
 
     public static AnimationClip Crouch() =>
         new AnimationClip("Crouch", 1.5f, looping: true)

@@ -20,12 +20,12 @@ internal sealed class Arena : IDisposable
     private long _frame;
     private Vector2 _mouse = new(640f, 360f);
 
-    public Arena(bool withCamera = true)
+    public Arena(bool withCamera = true, bool withBody = false)
     {
         Host.Runtime.Physics.Deterministic = true;
         Host.Runtime.Input.Source = _script;
         Ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
-        Player = CharacterKit.CreatePlayer(Host.Runtime, Vector3.Zero, withBody: false);
+        Player = CharacterKit.CreatePlayer(Host.Runtime, Vector3.Zero, withBody: withBody);
         Controller = Player.Get<ThirdPersonController>()!;
         Input = Player.Get<ShooterMeleeInput>()!;
         Health = Player.Get<CharacterHealth>()!;
