@@ -26,6 +26,8 @@ public class TrainerStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        // The step's cost depends on how many cores the machine has and what else runs on them.
+        Console.WriteLine($"// Trainer step benchmark: {Environment.ProcessorCount} logical processors");
         _bareHost = new TestHost { FrameSeconds = Step };
         Ground(_bareHost);
         var box = _bareHost.Create("box");

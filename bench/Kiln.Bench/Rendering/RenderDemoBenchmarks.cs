@@ -45,7 +45,7 @@ public class RenderDemoBenchmarks
             throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         }
 
-        _window = GameWindow.Open(new WindowOptions { TargetFrameRate = 0, Antialiasing = false, Resizable = false });
+        _window = GameWindow.Open(new WindowOptions { TargetFrameRate = 0, Resizable = false, Multisampling = Multisampling.Off });
         _runtime = new Runtime(new RuntimeOptions { LogLevel = Kiln.Diagnostics.LogLevel.Warning });
         _runtime.Display.Attach(_window);
         _runtime.Display.TargetFrameRate = 0;

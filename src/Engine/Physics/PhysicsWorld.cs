@@ -87,6 +87,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal List<Collider> Triggers => _triggers;
 
+    internal List<RigidBody> Bodies => _bodies;
+
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

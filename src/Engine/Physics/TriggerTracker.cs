@@ -18,22 +18,28 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     {
         _next.Clear();
         var triggers = world.Triggers;
+        var staticTriggers = 0;
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
+            if (trigger.AttachedRigidBody is null)
+            {
+                staticTriggers++;
+                continue;
+            }
+
             var filter = new QueryFilter(world.GetLayerCollisionMask(trigger.LayerCached), IncludeTriggers: true, trigger.AttachedRigidBody);
             _overlaps.Clear();
             world.Backend.OverlapCollider(trigger, filter, _overlaps);
             foreach (var other in _overlaps)
             {
-                // Two static colliders never report: nothing moved them into each other.
-                if (trigger.AttachedRigidBody is null && other.AttachedRigidBody is null)
-                {
-                    continue;
-                }
-
                 _next.TryAdd(PairKey.Of(trigger, other), (trigger, other));
             }
+        }
+
+        if (staticTriggers > 0)
+        {
+            FindStaticTriggerVisits();
         }
 
         _overlaps.Clear();
@@ -51,6 +57,32 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         _next.Clear();
         Dispatch(_events);
         _events.Clear();
+    }
+
+    /// <summary>
+    /// PERF: a static trigger is entered only by something that moves, and a city has hundreds of them
+    /// (one per road node) against a few hundred moving colliders. So each moving collider looks for
+    /// the static triggers it overlaps; static against static costs nothing. Layer masks are
+    /// symmetric, so the moving side's mask gives the same pairs as the trigger's.
+    /// </summary>
+    private void FindStaticTriggerVisits()
+    {
+        var bodies = world.Bodies;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var mover = colliders[c];
+                var filter = new QueryFilter(world.GetLayerCollisionMask(mover.LayerCached), IncludeTriggers: true, StaticTriggersOnly: true);
+                _overlaps.Clear();
+                world.Backend.OverlapCollider(mover, filter, _overlaps);
+                foreach (var trigger in _overlaps)
+                {
+                    _next.TryAdd(PairKey.Of(trigger, mover), (trigger, mover));
+                }
+            }
+        }
     }
 
     /// <summary>Ends every visit <paramref name="collider"/> is part of, raising the exits now.</summary>

@@ -37,6 +37,19 @@ public sealed class RenderSettings
     /// <summary>Panorama for <see cref="SkyMode.Texture"/>: its width spans the full turn, its middle row is the horizon.</summary>
     public Texture? SkyTexture { get; set; }
 
+    /// <summary>
+    /// Beyond this distance the fog hides a surface fully (within half a colour step), so it need not
+    /// be drawn; infinity without fog.
+    /// </summary>
+    public float FogHidesBeyond => FogMode switch
+    {
+        FogMode.Linear => FogEndDistance,
+        // exp(-x) falls below 1/510 at x = ln 510.
+        FogMode.Exponential when FogDensity > 0f => 6.2344f / FogDensity,
+        FogMode.ExponentialSquared when FogDensity > 0f => MathF.Sqrt(6.2344f) / FogDensity,
+        _ => float.PositiveInfinity,
+    };
+
     /// <summary>How much of the fog's thickness a point at <paramref name="distance"/> gets (0 clear, 1 fully fogged).</summary>
     public float FogAmount(float distance) => FogMode switch
     {

@@ -16,6 +16,6 @@ public sealed record WindowOptions
     /// <summary>Frame-rate cap; 0 runs uncapped.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
-    /// <summary>Smooths edges with 4× multisampling.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Smooths edges with 4× multisampling; by default only where a GPU draws.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 }

@@ -68,6 +68,40 @@ public class TriggerTests
         Assert.Equal(["Zone:TriggerEnter:Sleeper", "Zone:TriggerEnter:Mover", "Zone:TriggerExit:Mover"], _journal);
     }
 
+    [Fact]
+    public void A_static_trigger_hears_only_what_moves_and_collides_with_its_layer_and_a_moving_trigger_hears_it_too()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        Zone(scene, new Vector3(0f, 0.5f, 0f), size: 3f);
+
+        // A static wall and a static trigger inside the zone: nothing moved them there.
+        var wall = scene.Host.Create("Wall");
+        wall.Transform.Position = new Vector3(0.5f, 0.5f, 0.6f);
+        wall.Add<BoxCollider>().Size = new Vector3(0.2f);
+        Zone(scene, new Vector3(-0.5f, 0.5f, 0f), size: 0.5f).SceneObject.Name = "Inner";
+
+        // A body on a layer the zone's layer ignores sits inside it unheard.
+        scene.World.IgnoreLayerCollision(0, 5);
+        scene.Box(new Vector3(0f, 0.5f, 0.9f), size: new Vector3(0.3f), name: "Ghost", layer: 5);
+
+        // A kinematic body whose only collider is a trigger passes through both zones.
+        var probe = scene.Box(new Vector3(-6f, 0.5f, -0.1f), size: new Vector3(0.2f), name: "Probe");
+        probe.IsKinematic = true;
+        probe.Get<BoxCollider>()!.IsTrigger = true;
+        Listen(probe);
+        for (var i = 1; i <= 150; i++)
+        {
+            probe.MovePosition(new Vector3(-6f + (i * 0.08f), 0.5f, -0.1f));
+            scene.Steps(1);
+        }
+
+        _journal.RemoveAll(e => e.Contains("Contact", StringComparison.Ordinal));
+        Assert.Equal(
+            ["Inner:TriggerEnter:Probe", "Inner:TriggerExit:Probe", "Probe:TriggerEnter:Inner", "Probe:TriggerEnter:Zone", "Probe:TriggerExit:Inner", "Probe:TriggerExit:Zone", "Zone:TriggerEnter:Probe", "Zone:TriggerExit:Probe"],
+            _journal.Order());
+    }
+
     public static TheoryData<string> VisitEnds => ["trigger disabled", "trigger object off", "trigger destroyed", "body destroyed", "body collider disabled", "body object off"];
 
     [Theory]

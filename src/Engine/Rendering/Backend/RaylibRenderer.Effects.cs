@@ -6,34 +6,95 @@ namespace Kiln.Rendering.Backend;
 
 public sealed partial class RaylibRenderer
 {
-    private void DrawSky(RenderSystem system, Camera camera, int x, int top, int w, int h)
+    /// <summary>
+    /// PERF: the sky is drawn after the opaque geometry, on the far plane with the depth test, so that
+    /// only the pixels no surface covered are filled (a software rasteriser pays for every pixel twice
+    /// when the sky is painted first). Drawn in the camera's viewport, in its pixels from the top left.
+    /// </summary>
+    private void DrawSky(RenderSystem system, Camera camera, int w, int h)
     {
         var settings = system.Settings;
         var forward = camera.Transform.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         var tanY = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f);
+        Rlgl.DrawRenderBatchActive();
+        // Saved and set outright: a pushed model-view matrix would only add a transform under the camera's view.
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        // Depth 0 to 1 with the quads at z = -1: they land exactly on the cleared far depth and pass only where nothing was drawn.
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         if (settings.SkyMode == SkyMode.Texture && settings.SkyTexture is { } panorama)
         {
             var texture = _resources.Of(panorama);
             var yaw = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
-            var spanX = camera.FieldOfView * camera.Aspect / 360f * panorama.Width;
-            var spanY = camera.FieldOfView / 180f * panorama.Height;
-            var centreY = (0.5f - (pitch / MathF.PI)) * panorama.Height;
-            var source = new Rectangle((yaw / 360f * panorama.Width) - (spanX / 2f), centreY - (spanY / 2f), spanX, spanY);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(x, top, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            var spanX = camera.FieldOfView * camera.Aspect / 360f;
+            var spanY = camera.FieldOfView / 180f;
+            var centreY = 0.5f - (pitch / MathF.PI);
+            var left = (yaw / 360f) - (spanX / 2f);
+            var topV = centreY - (spanY / 2f);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            SkyVertex(0, 0, left, topV);
+            SkyVertex(0, h, left, topV + spanY);
+            SkyVertex(w, h, left + spanX, topV + spanY);
+            SkyVertex(w, 0, left + spanX, topV);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        else
+        {
+            // The horizon sits where the camera's pitch puts it; the sky deepens over one view height above it.
+            var horizonViewport = 0.5f - (0.5f * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / tanY);
+            var horizon = (1f - horizonViewport) * h;
+            var skyTop = settings.SkyTopColor;
+            var skyHorizon = settings.SkyHorizonColor;
+            var ground = settings.SkyGroundColor;
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            SkyBand(w, 0f, horizon - h, skyTop, skyTop);
+            SkyBand(w, horizon - h, horizon, skyTop, skyHorizon);
+            SkyBand(w, horizon, horizon + (h / 8f), skyHorizon, ground);
+            SkyBand(w, horizon + (h / 8f), h, ground, ground);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        _drawCalls++;
+    }
+
+    /// <summary>A full-width band of the sky from <paramref name="top"/> to <paramref name="bottom"/> (pixels), its colour blended down.</summary>
+    private static void SkyBand(int w, float top, float bottom, Mathematics.Color upper, Mathematics.Color lower)
+    {
+        if (bottom <= top)
+        {
             return;
         }
 
-        // The horizon sits where the camera's pitch puts it; the sky deepens over one view height above it.
-        var horizonViewport = 0.5f - (0.5f * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / tanY);
-        var horizon = (int)(top + ((1f - horizonViewport) * h));
-        var skyTop = RaylibSpace.ToColor(settings.SkyTopColor);
-        var skyHorizon = RaylibSpace.ToColor(settings.SkyHorizonColor);
-        var ground = RaylibSpace.ToColor(settings.SkyGroundColor);
-        Raylib.DrawRectangle(x, top, w, Math.Max(0, horizon - h - top), skyTop);
-        Raylib.DrawRectangleGradientV(x, horizon - h, w, h, skyTop, skyHorizon);
-        Raylib.DrawRectangleGradientV(x, horizon, w, h / 8, skyHorizon, ground);
-        Raylib.DrawRectangle(x, horizon + (h / 8), w, Math.Max(0, top + h - horizon), ground);
+        Colour(upper);
+        SkyVertex(0, top, 0f, 0f);
+        Colour(lower);
+        SkyVertex(0, bottom, 0f, 1f);
+        SkyVertex(w, bottom, 1f, 1f);
+        Colour(upper);
+        SkyVertex(w, top, 1f, 0f);
+    }
+
+    private static void SkyVertex(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, -1f);
     }
 
     private void DrawParticles(RenderSystem system, Camera camera)

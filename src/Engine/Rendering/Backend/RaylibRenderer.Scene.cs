@@ -10,6 +10,7 @@ public sealed partial class RaylibRenderer
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _transparent = [];
     private readonly Comparison<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private int _staticVersion = -1;
+    private float _fogHidesSquared = float.PositiveInfinity;
     private int[] _batchOrder = [];
     private float[] _batchDistances = [];
 
@@ -69,13 +70,14 @@ public sealed partial class RaylibRenderer
         for (var i = 0; i < _batches.Count; i++)
         {
             var bounds = _batches[i].Geometry.Bounds;
-            if (Camera.IsOutside(_planes, bounds))
+            var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+            if (distance > _fogHidesSquared || Camera.IsOutside(_planes, bounds))
             {
                 continue;
             }
 
             _batchOrder[count] = i;
-            _batchDistances[count] = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+            _batchDistances[count] = distance;
             count++;
         }
 
@@ -104,7 +106,7 @@ public sealed partial class RaylibRenderer
 
             var placement = renderer.DrawMatrix;
             var bounds = MeshRenderer.TransformBounds(renderer.Mesh.Bounds, placement);
-            if (Camera.IsOutside(_planes, bounds))
+            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > _fogHidesSquared || Camera.IsOutside(_planes, bounds))
             {
                 continue;
             }

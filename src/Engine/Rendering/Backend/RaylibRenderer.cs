@@ -107,8 +107,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         var sunColor = sun is null ? system.Settings.SunColor * system.Settings.SunIntensity : sun.Color * sun.Intensity;
         _shader.SetScene(system.Settings, RaylibSpace.Direction(sunDirection), sunColor, RaylibSpace.Point(position));
         camera.GetFrustumPlanes(_planes);
+        // PERF: what the fog fully hides is not drawn; the sky's horizon shows there instead.
+        var fogHides = system.Settings.FogHidesBeyond;
+        _fogHidesSquared = fogHides * fogHides;
         DrawStatic(position);
         DrawDynamic(system, position);
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(system, camera, w, h);
+        }
+
         DrawParticles(system, camera);
         DrawLines(system, position);
         DrawTransparent(position);
@@ -124,8 +132,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         switch (camera.ClearMode)
         {
             case CameraClearMode.Sky:
+                // The sky itself is drawn behind the opaque geometry, once that has filled the depth buffer.
                 Raylib.ClearBackground(RaylibSpace.ToColor(system.Settings.SkyHorizonColor));
-                DrawSky(system, camera, x, top, w, h);
                 break;
             case CameraClearMode.SolidColor:
                 Raylib.ClearBackground(RaylibSpace.ToColor(camera.BackgroundColor));

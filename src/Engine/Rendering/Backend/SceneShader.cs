@@ -6,6 +6,10 @@ namespace Kiln.Rendering.Backend;
 /// <summary>The lit, fogged surface shader: one sun, ambient light, emission, vertex colours, a texture.</summary>
 internal sealed class SceneShader : IDisposable
 {
+    // PERF: the sunlight is worked out per vertex: the city's surfaces are flat-shaded (a normal per
+    // face), so per pixel it gave the same value at many times the cost on a software rasteriser.
+    // Fog stays per pixel, from the interpolated eye offset, because ground faces are too large for
+    // fog at their corners alone.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,48 +19,51 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        out vec3 fragEyeOffset;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragEyeOffset = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragEyeOffset;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec4 fogParameters; // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 normal = normalize(fragNormal);
-            float light = max(dot(normal, -sunDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + sunColor * light) + emission;
-            float distance = length(viewPosition - fragPosition);
-            float fog = 0.0;
+            vec3 lit = base.rgb * fragLight + emission;
             int mode = int(fogParameters.x + 0.5);
-            if (mode == 1) fog = clamp((distance - fogParameters.y) / max(fogParameters.z - fogParameters.y, 0.0001), 0.0, 1.0);
-            else if (mode == 2) fog = 1.0 - exp(-fogParameters.w * distance);
-            else if (mode == 3) fog = 1.0 - exp(-(fogParameters.w * distance) * (fogParameters.w * distance));
+            float fog = 0.0;
+            if (mode != 0)
+            {
+                float distance = length(fragEyeOffset);
+                if (mode == 1) fog = clamp((distance - fogParameters.y) / max(fogParameters.z - fogParameters.y, 0.0001), 0.0, 1.0);
+                else if (mode == 2) fog = 1.0 - exp(-fogParameters.w * distance);
+                else fog = 1.0 - exp(-(fogParameters.w * distance) * (fogParameters.w * distance));
+            }
+
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
@@ -64,10 +71,11 @@ internal sealed class SceneShader : IDisposable
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambient;
-    private readonly int _emission;
+    private readonly int _emissionLocation;
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogParameters;
+    private Mathematics.Color _emission;
 
     public SceneShader()
     {
@@ -75,7 +83,7 @@ internal sealed class SceneShader : IDisposable
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _emissionLocation = Raylib.GetShaderLocation(Shader, "emission");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParameters = Raylib.GetShaderLocation(Shader, "fogParameters");
@@ -95,10 +103,21 @@ internal sealed class SceneShader : IDisposable
         Set(_fogColor, new Vector3(fog.R, fog.G, fog.B));
         var parameters = new Vector4((int)settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
         Raylib.SetShaderValue(Shader, _fogParameters, parameters, ShaderUniformDataType.Vec4);
-        SetEmission(Mathematics.Color.Black);
+        _emission = Mathematics.Color.Black;
+        Set(_emissionLocation, Vector3.Zero);
     }
 
-    public void SetEmission(Mathematics.Color emission) => Set(_emission, new Vector3(emission.R, emission.G, emission.B));
+    /// <summary>PERF: most draws share an emission (none); the uniform is sent only when it changes.</summary>
+    public void SetEmission(Mathematics.Color emission)
+    {
+        if (emission == _emission)
+        {
+            return;
+        }
+
+        _emission = emission;
+        Set(_emissionLocation, new Vector3(emission.R, emission.G, emission.B));
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

@@ -1,3 +1,4 @@
+using Kiln.Rendering.Backend;
 using Raylib_cs;
 
 namespace Kiln.Window.Backend;
@@ -23,6 +24,9 @@ public sealed class GameWindow : IWindowBackend, IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>True when the window was opened with multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Seconds the last frame took, paced by the frame-rate cap.</summary>
     public static float FrameSeconds => Raylib.GetFrameTime();
 
@@ -30,13 +34,39 @@ public sealed class GameWindow : IWindowBackend, IDisposable
     public static GameWindow Open(WindowOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var multisampled = options.Multisampling == Multisampling.On;
+        Init(options, multisampled);
+        // The renderer is known only once a context exists; a GPU gets its samples in a second window.
+        if (options.Multisampling == Multisampling.Auto && !GraphicsDevice.IsSoftware)
+        {
+            Raylib.CloseWindow();
+            multisampled = true;
+            Init(options, multisampled);
+        }
+
+        // Escape is the game's "Cancel"; closing is the window's button or the game quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        SetIcon();
+        var window = new GameWindow { _open = true, Multisampled = multisampled };
+        window.SetTargetFrameRate(options.TargetFrameRate);
+        if (options.Fullscreen)
+        {
+            window.SetFullscreen(true);
+        }
+
+        return window;
+    }
+
+    private static void Init(WindowOptions options, bool multisampled)
+    {
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (options.Antialiasing)
+        if (multisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -47,19 +77,6 @@ public sealed class GameWindow : IWindowBackend, IDisposable
         {
             throw new InvalidOperationException("The window could not be opened.");
         }
-
-        // Escape is the game's "Cancel"; closing is the window's button or the game quitting.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        SetIcon();
-        var window = new GameWindow { _open = true };
-        window.SetTargetFrameRate(options.TargetFrameRate);
-        if (options.Fullscreen)
-        {
-            window.SetFullscreen(true);
-        }
-
-        return window;
     }
 
     /// <summary>Fullscreen is a borderless window over the monitor: no mode switch, quick to toggle.</summary>
