@@ -9,9 +9,11 @@ using MetroBlitz.Flight;
 namespace Kiln.Bench.Flight;
 
 /// <summary>
-/// One full physics step of the shipped trainer rolling down a runway at full throttle (its drive,
-/// 19 surfaces, 12 pivots and 3 wheels, plus the physics world) against one step of a bare rigid
-/// body on the same ground. Goal: no bytes allocated per step.
+/// One full physics step of the shipped trainer in cruise flight over a runway (its drive, surfaces,
+/// pivots and wheels, plus the physics world) against one step of a bare rigid body resting on the
+/// same ground; and the flight model's own step alone, on a trainer that the benchmark carries along
+/// at cruise speed. The flight model's share of a step is the difference of the first two, or the
+/// third. Goal: below 10 µs and no bytes allocated per step.
 /// </summary>
 [MemoryDiagnoser]
 public class TrainerStepBenchmark
@@ -20,8 +22,11 @@ public class TrainerStepBenchmark
 
     private TestHost _bareHost = null!;
     private TestHost _trainerHost = null!;
+    private TestHost _modelHost = null!;
     private GAircraft _trainer = null!;
+    private GAircraft _model = null!;
     private int _steps;
+    private int _modelSteps;
 
     [GlobalSetup]
     public void Setup()
@@ -38,26 +43,37 @@ public class TrainerStepBenchmark
 
         _trainerHost = new TestHost { FrameSeconds = Step };
         Ground(_trainerHost);
-        _trainer = TrainerAirplane.Create(_trainerHost.Runtime, new Vector3(0f, 0.9f, 0f), Quaternion.Identity);
-        _trainer.inputThrottleSource = GAircraft.TAxisSource.user;
+        _trainer = TrainerAirplane.Create(_trainerHost.Runtime, Aloft, Quaternion.Identity);
         _trainerHost.Step(150);
         Restart();
+
+        _modelHost = new TestHost { FrameSeconds = Step };
+        Ground(_modelHost);
+        _model = TrainerAirplane.Create(_modelHost.Runtime, Aloft, Quaternion.Identity);
+        _modelHost.Step(150);
+        _model.placeAt(Aloft, Vector3.Zero, true, CruiseSpeed, true, 0.75f);
+        _modelHost.Step(1);
     }
+
+    private const float CruiseSpeed = 55f;
+
+    private static readonly Vector3 Aloft = new(0f, 300f, 0f);
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _bareHost.Dispose();
         _trainerHost.Dispose();
+        _modelHost.Dispose();
     }
 
     [Benchmark(Baseline = true)]
     public void BareRigidBody() => _bareHost.Runtime.Tick(Step);
 
     [Benchmark]
-    public void Trainer()
+    public void TrainerInFlight()
     {
-        // Back to the runway's start, standing, every six seconds, long before it lifts off.
+        // Back to 300 m at cruise every six seconds: it never comes near the ground.
         if (++_steps % 300 == 0)
         {
             Restart();
@@ -66,11 +82,20 @@ public class TrainerStepBenchmark
         _trainerHost.Runtime.Tick(Step);
     }
 
-    private void Restart()
+    [Benchmark]
+    public void FlightModelAlone()
     {
-        _trainer.placeAt(new Vector3(0f, 0.9f, 0f), Vector3.Zero, true, 0f, true, 1f);
-        _trainer.inputThrottle_output = 1f;
+        // The benchmark moves the trainer as the physics would, so every surface sees cruise airflow.
+        if (++_modelSteps % 300 == 0)
+        {
+            _model.Transform.Position = Aloft;
+        }
+
+        _model.Transform.Position += new Vector3(0f, 0f, CruiseSpeed * Step);
+        _model.FlightStep();
     }
+
+    private void Restart() => _trainer.placeAt(Aloft, Vector3.Zero, true, CruiseSpeed, true, 0.75f);
 
     private static void Ground(TestHost host)
     {

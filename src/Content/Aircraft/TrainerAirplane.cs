@@ -9,25 +9,62 @@ using MetroBlitz.Flight;
 namespace MetroBlitz.Content.Aircraft;
 
 /// <summary>
-/// The two-seat trainer: a low-wing propeller airplane whose node names carry its aerodynamics. Each
-/// wing is three elements with a flap inboard and an aileron outboard; a stabiliser with elevator, a
-/// fin with rudder, four fuselage elements, a propeller with its speed meshes, a fixed tricycle gear,
-/// an instrument panel with five needles, the centre of mass and three camera positions. Sizes in
-/// metres. The file assets/aircraft/trainer.glb holds these nodes as a modeller delivers them, and
-/// trainer.outfit.json beside it the body, gear and flight-model settings.
+/// The light trainer: a low-wing propeller airplane whose node names carry its aerodynamics. Each
+/// wing is three panels (each carried by two hidden lift plates) with a flap inboard and an aileron
+/// outboard; a stabiliser with elevator and a fin with rudder, each carried by plates alike; four
+/// fuselage elements, a propeller with its speed meshes, a fixed tricycle gear, an instrument panel
+/// with five needles, the centre of mass and three camera positions. Sizes in metres. The file
+/// assets/aircraft/trainer.glb holds these nodes as a modeller delivers them (written from this
+/// builder: see the trainer asset test), and trainer.outfit.json beside it the body, gear and
+/// flight-model settings.
 /// </summary>
 public static class TrainerAirplane
 {
     public const string RootName = "trainer";
 
-    /// <summary>Shape lift of the main wing elements in forward flow (the flat plate's is 0.1).</summary>
-    public const float WingLift = 0.3f;
+    /// <summary>
+    /// Lift of the wing's camber, as a lift coefficient on the wing's own area: it carries the
+    /// airplane at cruise with the wing nearly flat to the flow, and is what the wing loses when it
+    /// stalls.
+    /// </summary>
+    public const float WingCamberLift = 0.6f;
 
-    /// <summary>Degrees the wing is set nose-up against the fuselage.</summary>
-    public const float WingIncidence = 4f;
+    /// <summary>Rise of the wing's lift coefficient per radian of angle of attack below the stall.</summary>
+    public const float LiftSlope = 4.5f;
 
-    /// <summary>Degrees the stabiliser is set nose-down against the fuselage: it steadies the pitch.</summary>
+    /// <summary>The same for the stabiliser and fin: lower, as they sit in the wing's and body's downwash.</summary>
+    public const float TailLiftSlope = 2f;
+
+    /// <summary>Degrees the wing root is set nose-up against the fuselage; the outer wing less (washout), so the root stalls first.</summary>
+    public const float WingIncidence = 0.5f;
+
+    /// <summary>
+    /// Degrees the chord of the wing's lift line sits below the panel: the camber alone lifts more
+    /// than cruise needs, so the straight lift line passes through zero a few degrees nose-down.
+    /// </summary>
+    public const float ZeroLiftOffset = -2.1f;
+
+    /// <summary>Degrees the wing tip is set below the root.</summary>
+    public const float Washout = 1.5f;
+
+    /// <summary>Degrees each outer wing panel is tilted up: the dihedral that rights the airplane after a bank.</summary>
+    public const float Dihedral = 7f;
+
+    /// <summary>Degrees the stabiliser is set nose-down against the fuselage: the elevator then sits near its centre at cruise.</summary>
     public const float StabiliserIncidence = -1f;
+
+    /// <summary>Degrees the flaps go down at full flaps.</summary>
+    public const float FlapThrow = 25f;
+
+    /// <summary>
+    /// A flat plate lifts with the square of its angle to the flow, so on its own it gives nothing for
+    /// small angles. Each lifting surface is therefore carried by two plates set this many degrees
+    /// above and below its chord: between them their lift rises straight with the angle, through zero.
+    /// </summary>
+    public const float PlateSpread = 3f;
+
+    /// <summary>Force gain of the aircraft's surfaces (its lift gain is the same).</summary>
+    public const float SurfaceGain = 10f;
 
     private static readonly Color Airframe = new(0.93f, 0.93f, 0.9f);
     private static readonly Color ControlSurface = new(0.95f, 0.55f, 0.1f);
@@ -57,7 +94,7 @@ public static class TrainerAirplane
         BuildPropeller(runtime, root);
         BuildGear(runtime, root);
         BuildPanel(runtime, root);
-        Node(runtime, root, "cg_center_", new Vector3(0f, 0f, 0.35f));
+        Node(runtime, root, "cg_center_", new Vector3(0f, 0f, 0.12f));
         Node(runtime, root, "view1_camera_", new Vector3(0f, 2.5f, -10f));
         Node(runtime, root, "view2_fixedcamera_", new Vector3(0f, 0.9f, 0.5f));
         Node(runtime, root, "view3_camera_", new Vector3(8f, 1.5f, 0f));
@@ -66,43 +103,89 @@ public static class TrainerAirplane
 
     private static void BuildWing(Runtime runtime, SceneObject root, string side, float sign)
     {
-        // The lifting elements analyse the flow against their chord (Z): past 15° of angle of attack
-        // they lose lift and past 33° they stall. Against Y the flow is always steep, so Y stays out.
-        var lift = Invariant($"_surface_laminarflowz_shapeznegative:custom_coefficientYLiftWhenZNegativeFlow:{WingLift}_");
-        var incidence = Rotations.Euler(-WingIncidence, 0f, 0f);
-        Part(runtime, root, $"wing_{side}_root{lift}", new Vector3(sign * 1.2f, 0f, 0.6f), new Vector3(1.8f, 0.14f, 1.2f), Airframe, incidence);
-        Part(runtime, root, $"wing_{side}_mid{lift}", new Vector3(sign * 3f, 0.1f, 0.6f), new Vector3(1.8f, 0.12f, 1.1f), Airframe, incidence);
-        Part(runtime, root, $"wing_{side}_tip{lift}", new Vector3(sign * 4.5f, 0.18f, 0.6f), new Vector3(1.2f, 0.1f, 1f), Airframe, incidence);
+        Station(runtime, root, $"wing_{side}_root", new Vector3(sign * 1.2f, 0f, 0.6f), new Vector3(1.8f, 0.14f, 1.2f), WingIncidence, 0f);
+        Station(runtime, root, $"wing_{side}_mid", new Vector3(sign * 3f, 0.1f, 0.6f), new Vector3(1.8f, 0.12f, 1.1f), WingIncidence - (Washout * 0.5f), sign * Dihedral);
+        Station(runtime, root, $"wing_{side}_tip", new Vector3(sign * 4.5f, 0.18f, 0.6f), new Vector3(1.2f, 0.1f, 1f), WingIncidence - Washout, sign * Dihedral);
 
-        // Flaps and ailerons are pivots: the pivot sets their whole rotation, so the incidence is an offset.
+        // Flaps and ailerons are pivots: the pivot sets their whole rotation, so the incidence is an
+        // offset. A negative angle lifts the leading edge against the trailing edge: more lift.
         var offset = Invariant($"offsetright:{-WingIncidence}_");
-        Part(runtime, root, $"flap_{side}_surface_laminarflowz_pivot_axis1:flaps_axis1min:0_axis1max:15_{offset}",
+        Part(runtime, root, Invariant($"flap_{side}_surface_pivot_axis1:flaps_axis1min:0_axis1max:{-FlapThrow}_{offset}"),
             new Vector3(sign * 1.5f, 0f, 0.2f), new Vector3(2.4f, 0.06f, 0.4f), ControlSurface);
 
         // Ailerons turn against each other; full right stick (output 1) lifts the left aileron's leading edge.
         var (min, max) = sign < 0f ? (15, -15) : (-15, 15);
-        Part(runtime, root, $"aileron_{side}_surface_laminarflowz_pivot_axis1:ailerons_axis1min:{min}_axis1max:{max}_{offset}",
-            new Vector3(sign * 3.9f, 0.14f, -0.15f), new Vector3(2.2f, 0.05f, 0.35f), ControlSurface);
+        Part(runtime, root, $"aileron_{side}_surface_pivot_axis1:ailerons_axis1min:{min}_axis1max:{max}_{offset}",
+            new Vector3(sign * 3.9f, 0.14f, -0.15f), new Vector3(2.2f, 0.05f, 0.35f), ControlSurface, Rotations.Euler(0f, 0f, sign * Dihedral));
     }
+
+    // One spanwise piece of wing: the visible panel carries the camber lift, which it loses past the
+    // stall angle; two hidden plates either side of its chord carry the lift that grows with the angle.
+    private static void Station(Runtime runtime, SceneObject root, string name, Vector3 position, Vector3 size, float incidence, float dihedral)
+    {
+        // The camber lift acts on the panel's front face (span × thickness): scaled to the plan area.
+        var camber = WingCamberLift * size.Z / (SurfaceGain * size.Y);
+        Part(runtime, root, Invariant($"{name}_surface_laminarflowz_shape:custom_coefficientYDrag:0_coefficientYLiftWhenZNegativeFlow:{camber:0.####}_"),
+            position, size, Airframe, Rotations.Euler(-incidence, 0f, dihedral));
+        Plates(runtime, root, name, position, size, Rotations.Euler(-(incidence + ZeroLiftOffset), 0f, dihedral), Vector3.UnitX, LiftSlope);
+    }
+
+    // The two plates that give a surface its straight lift line, tilted about the given local axis.
+    private static void Plates(Runtime runtime, SceneObject root, string name, Vector3 position, Vector3 size, Quaternion rotation, Vector3 axis, float slope)
+    {
+        var plate = PlateCoefficient(slope);
+        foreach (var (part, tilt) in new[] { ("lead", -PlateSpread), ("trail", PlateSpread) })
+        {
+            var node = Node(runtime, root, Invariant($"{name}_{part}_surface_nolift_shape:custom_coefficientYDrag:{plate:0.####}_coefficientXDrag:0_coefficientZDrag:0_"),
+                position, size);
+            node.Transform.LocalRotation = rotation * Quaternion.CreateFromAxisAngle(axis, tilt * (MathF.PI / 180f));
+        }
+    }
+
+    // Two plates at ±s lift together as gain × c × sin 2s × sin 2α: the coefficient that gives the slope.
+    private static float PlateCoefficient(float slope) => slope / (2f * SurfaceGain * MathF.Sin(2f * PlateSpread * (MathF.PI / 180f)));
 
     private static void BuildTail(Runtime runtime, SceneObject root)
     {
+        const string bare = "_surface_shape:custom_coefficientYDrag:0_coefficientXDrag:0_";
         var incidence = Rotations.Euler(-StabiliserIncidence, 0f, 0f);
-        Part(runtime, root, "stab_left_surface_laminarflowz_", new Vector3(-0.95f, 0.2f, -3.6f), new Vector3(1.7f, 0.08f, 0.7f), Airframe, incidence);
-        Part(runtime, root, "stab_right_surface_laminarflowz_", new Vector3(0.95f, 0.2f, -3.6f), new Vector3(1.7f, 0.08f, 0.7f), Airframe, incidence);
-        Part(runtime, root, Invariant($"elevator_surface_pivot_axis1:elevator_axis1min:-25_axis1max:25_offsetright:{-StabiliserIncidence}_"),
+        foreach (var (side, x) in new[] { ("left", -0.95f), ("right", 0.95f) })
+        {
+            var position = new Vector3(x, 0.2f, -3.6f);
+            var size = new Vector3(1.7f, 0.08f, 0.7f);
+            Part(runtime, root, $"stab_{side}{bare}", position, size, Airframe, incidence);
+            Plates(runtime, root, $"stab_{side}", position, size, incidence, Vector3.UnitX, TailLiftSlope);
+        }
+
+        Part(runtime, root, Invariant($"elevator_surface_pivot_axis1:elevator_axis1min:-20_axis1max:12_offsetright:{-StabiliserIncidence}_"),
             new Vector3(0f, 0.2f, -4.15f), new Vector3(3.4f, 0.05f, 0.45f), ControlSurface);
-        Part(runtime, root, "fin_surface_", new Vector3(0f, 0.85f, -3.65f), new Vector3(0.08f, 1.2f, 0.9f), Airframe);
+
+        // The fin's plates are tilted about its up axis, so a sideslip meets a straight restoring line.
+        var finPosition = new Vector3(0f, 0.85f, -3.65f);
+        var finSize = new Vector3(0.08f, 1.2f, 0.9f);
+        Part(runtime, root, "fin_surface_shape:custom_coefficientXDrag:0_coefficientYDrag:0_", finPosition, finSize, Airframe);
+        FinPlates(runtime, root, finPosition, finSize);
 
         // Right rudder (output 1) swings the trailing edge right, which pushes the tail left.
         Part(runtime, root, "rudder_surface_pivot_up_axis1:rudder_axis1min:25_axis1max:-25_",
             new Vector3(0f, 0.85f, -4.2f), new Vector3(0.05f, 1.2f, 0.3f), ControlSurface);
     }
 
+    private static void FinPlates(Runtime runtime, SceneObject root, Vector3 position, Vector3 size)
+    {
+        var plate = PlateCoefficient(TailLiftSlope);
+        foreach (var (part, tilt) in new[] { ("lead", -PlateSpread), ("trail", PlateSpread) })
+        {
+            var node = Node(runtime, root, Invariant($"fin_{part}_surface_nolift_shape:custom_coefficientXDrag:{plate:0.####}_coefficientYDrag:0_coefficientZDrag:0_"),
+                position, size);
+            node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, tilt * (MathF.PI / 180f));
+        }
+    }
+
     private static void BuildFuselage(Runtime runtime, SceneObject root)
     {
         // The body makes drag on every face, little along its length, and no lift of its own.
-        const string body = "_surface_nolift_surfaceEnableThin:false_shape:custom_coefficientXDrag:0.5_coefficientYDrag:0.5_coefficientZDrag:0.015_wash:0.2_";
+        const string body = "_surface_nolift_surfaceEnableThin:false_shape:custom_coefficientXDrag:0.5_coefficientYDrag:0.5_coefficientZDrag:0.001_wash:0.2_";
         Part(runtime, root, "fuselage_nose" + body, new Vector3(0f, 0.1f, 2.3f), new Vector3(1f, 1.1f, 1.4f), Airframe);
         Part(runtime, root, "fuselage_cabin" + body, new Vector3(0f, 0.25f, 0.7f), new Vector3(1.1f, 1.3f, 1.8f), Airframe);
         Part(runtime, root, "fuselage_rear" + body, new Vector3(0f, 0.2f, -1.2f), new Vector3(0.8f, 0.9f, 2f), Airframe);
@@ -111,7 +194,7 @@ public static class TrainerAirplane
 
     private static void BuildPropeller(Runtime runtime, SceneObject root)
     {
-        var propeller = Node(runtime, root, "propeller_drive_type:propeller_rpms:2700_bladeNumber:2_bladeLength:1.6_bladeWidth:0.034_bladeAngleYaw:28_pivotId:prop_",
+        var propeller = Node(runtime, root, "propeller_drive_type:propeller_rpms:2700_bladeNumber:2_bladeLength:1.6_bladeWidth:0.0064_bladeAngleYaw:38.3_throttleIdle:0.45_conversionFilter:0.02_pivotId:prop_",
             new Vector3(0f, 0.1f, 3.1f));
         var spinner = Node(runtime, propeller, "spinner_pivot_fwd_axis1:prop_", Vector3.Zero);
         Part(runtime, spinner, "blades_enginelospeed_pivotId:prop_rpmThreshold:600_", Vector3.Zero, new Vector3(1.6f, 0.12f, 0.05f), Dark);
@@ -123,8 +206,8 @@ public static class TrainerAirplane
     {
         // Mains behind the centre of mass, the nose wheel well ahead: the airplane sits level and
         // rotates about the mains. Each wheel hangs from a mount node; its axle follows the suspension.
-        Wheel(runtime, root, "gear_left", new Vector3(-1.1f, -0.45f, 0.1f));
-        Wheel(runtime, root, "gear_right", new Vector3(1.1f, -0.45f, 0.1f));
+        Wheel(runtime, root, "gear_left", new Vector3(-1.1f, -0.45f, -0.1f));
+        Wheel(runtime, root, "gear_right", new Vector3(1.1f, -0.45f, -0.1f));
         Wheel(runtime, root, "gear_nose", new Vector3(0f, -0.45f, 2.45f));
     }
 

@@ -7,9 +7,17 @@ using MetroBlitz.Flight;
 
 namespace MetroBlitz.Content.Demos;
 
-/// <summary>The sandbox's flight HUD: airspeed, altitude, throttle and flaps as bars and figures, and the keys.</summary>
+/// <summary>
+/// The sandbox's flight HUD: airspeed, height above the field, climb, throttle, flaps and trim as
+/// figures and bars, a stall warning, and the keys.
+/// </summary>
 public sealed class FlightSandboxHud : Component, IPostUpdate
 {
+    /// <summary>Share of the wing past its stall angle that sounds the warning (in the air: a crosswind on the ground roll is no stall).</summary>
+    public const float StallWarningShare = 0.05f;
+
+    private const string Keys = "arrows/WASD stick  Q/E rudder  1-0 throttle, T less  F flaps  B brakes  [ ] trim  R reset";
+
     private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Bar = new(0.35f, 0.85f, 0.45f, 0.9f);
     private static readonly Color Warning = new(0.95f, 0.3f, 0.25f, 0.95f);
@@ -17,11 +25,15 @@ public sealed class FlightSandboxHud : Component, IPostUpdate
     // PERF: each figure's text is built again only when its shown value changes.
     private readonly ShownValue _airspeed = new("AIRSPEED  {0} m/s");
     private readonly ShownValue _altitude = new("ALTITUDE  {0} m");
+    private readonly ShownValue _climb = new("CLIMB     {0} m/s");
     private readonly ShownValue _throttle = new("THROTTLE  {0} %");
     private readonly ShownValue _flaps = new("FLAPS     {0} %");
+    private readonly ShownValue _trim = new("TRIM      {0} %");
     private Font _font = Font.Default;
-
     public GAircraft? Aircraft { get; set; }
+
+    /// <summary>What the altimeter reads with the airplane standing on the field: the HUD shows height above it.</summary>
+    public float FieldHeight { get; set; }
 
     protected override void OnStart() => _font = GameFonts.Bold();
 
@@ -34,17 +46,26 @@ public sealed class FlightSandboxHud : Component, IPostUpdate
 
         var canvas = Runtime.Rendering.Canvas;
         var a = Aircraft;
+
+        var height = MathF.Max(0f, a.gaugesAltimeter_output - FieldHeight);
+
         var x = 20f;
-        var y = canvas.Height - 190f;
-        canvas.FillRect(new Rect(x - 10f, y - 10f, 360f, 176f), Panel);
-        Row(canvas, _airspeed, a.gaugesAirspeed_output, 80f, x, y);
-        Row(canvas, _altitude, a.gaugesAltimeter_output, 500f, x, y + 38f);
-        Row(canvas, _throttle, a.inputThrottle_output * 100f, 100f, x, y + 76f);
-        Row(canvas, _flaps, a.inputFlaps_output * 100f, 100f, x, y + 114f);
-        canvas.DrawText(_font, "arrows/WASD stick  Q/E rudder  1-0 throttle  F flaps  B brakes", new Vector2(20f, 16f), 18f, Color.White);
+        var y = canvas.Height - 266f;
+        canvas.FillRect(new Rect(x - 10f, y - 10f, 360f, 252f), Panel);
+        Row(canvas, _airspeed, a.gaugesAirspeed_output, 70f, x, y);
+        Row(canvas, _altitude, height, 500f, x, y + 38f);
+        Row(canvas, _climb, a.gaugesVario_output, 5f, x, y + 76f);
+        Row(canvas, _throttle, a.inputThrottle_output * 100f, 100f, x, y + 114f);
+        Row(canvas, _flaps, a.inputFlaps_output * 100f, 100f, x, y + 152f);
+        Row(canvas, _trim, a.inputElevatorTrim * 200f, 100f, x, y + 190f);
+        canvas.DrawText(_font, Keys, new Vector2(20f, 16f), 18f, Color.White);
         if (a.isCrashed)
         {
-            canvas.DrawText(_font, "CRASHED", new Vector2((canvas.Width * 0.5f) - 70f, canvas.Height * 0.4f), 36f, Warning);
+            canvas.DrawText(_font, "CRASHED - R to reset", new Vector2((canvas.Width * 0.5f) - 170f, canvas.Height * 0.4f), 36f, Warning);
+        }
+        else if (a.stall > StallWarningShare && height > 1.5f)
+        {
+            canvas.DrawText(_font, "STALL", new Vector2((canvas.Width * 0.5f) - 50f, canvas.Height * 0.3f), 40f, Warning);
         }
     }
 

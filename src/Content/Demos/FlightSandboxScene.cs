@@ -24,6 +24,9 @@ public static class FlightSandboxScene
 
     public const float RunwayWidth = 40f;
 
+    /// <summary>Where the trainer stands at the start of the runway (its root, on its wheels).</summary>
+    public static readonly Vector3 RunwayStart = new(0f, 0.9f, 15f);
+
     private static readonly Color Grass = new(0.35f, 0.55f, 0.25f);
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Paint = new(0.95f, 0.95f, 0.92f);
@@ -48,11 +51,15 @@ public static class FlightSandboxScene
         wind.Transform.Rotation = Rotations.Euler(0f, 70f, 0f);
         wind.Add<GWindBasic>();
 
-        var start = inTurn ? new Vector3(0f, 300f, 900f) : new Vector3(0f, 0.9f, 15f);
+        var start = inTurn ? new Vector3(0f, 300f, 900f) : RunwayStart;
         var aircraft = TrainerAirplane.Create(runtime, start, Quaternion.Identity);
         if (inTurn)
         {
             aircraft.SceneObject.Add<FlightSandboxTurn>();
+        }
+        else
+        {
+            aircraft.SceneObject.Add<FlightSandboxPilot>().Start = start;
         }
 
         var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
@@ -61,7 +68,9 @@ public static class FlightSandboxScene
         lens.FarClip = 5000f;
         camera.Add<FlightSandboxCamera>().Target = aircraft;
         camera.Transform.Position = start + new Vector3(0f, 3f, -12f);
-        new SceneObject(runtime, "Flight HUD").Add<FlightSandboxHud>().Aircraft = aircraft;
+        var hud = new SceneObject(runtime, "Flight HUD").Add<FlightSandboxHud>();
+        hud.Aircraft = aircraft;
+        hud.FieldHeight = RunwayStart.Y;
     }
 
     private static void BuildField(Runtime runtime)

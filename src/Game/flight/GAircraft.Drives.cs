@@ -217,10 +217,12 @@ public sealed partial class GAircraft
                 prop_vn = v * MathF.Cos(prop_a);
                 var u = Vector3.Dot(rigidbodyVelocity - wind, Transform.Forward);
 
-                // Inflow faster than the blades does not reverse the thrust: the blades then bite at full speed.
-                prop_vnd = prop_vn > u ? prop_vn - u : prop_vn;
-                d.drive_output = o * prop_vnd * prop_vnd;
-                d.bladeWashSpeed = prop_vnd;
+                // The blades bite on what the inflow leaves of their pitch speed, so thrust falls away
+                // as the airplane gains speed. Past the pitch speed the air drives the blades: the
+                // propeller windmills and drags, growing with the overspeed, instead of biting afresh.
+                prop_vnd = prop_vn - u;
+                d.drive_output = o * prop_vnd * MathF.Abs(prop_vnd);
+                d.bladeWashSpeed = MathF.Max(prop_vnd, 0f);
                 break;
             }
 

@@ -71,7 +71,8 @@ public sealed partial class GAircraft
             b = turbulent > laminar ? (angle - laminar) / (turbulent - laminar) : 0f;
         }
 
-        var k = Math.Clamp(1f - (MathF.Pow(b, globalAnalysisLaminarStallExponent) * globalAnalysisLaminarStallMultiplier), 0f, 1f);
+        var weakening = b <= 0f ? 0f : b >= 1f ? 1f : MathF.Pow(b, globalAnalysisLaminarStallExponent);
+        var k = Math.Clamp(1f - (weakening * globalAnalysisLaminarStallMultiplier), 0f, 1f);
         var stalled = angle > globalDefaultStallLimitAngle * toRadians && MathF.Abs(along) > 5f;
         return (k, stalled);
     }
@@ -159,14 +160,22 @@ public sealed partial class GAircraft
     private Vector3 DragRow(int row, Vector3 axis, float t, float c, float area, float k, bool analysed, bool stalled, float ex)
     {
         Count(row, area, k, analysed, stalled);
-        return axis * (-t * MathF.Pow(MathF.Abs(t), ex - 1f)) * (c * area * kdrag * k);
+        return axis * (-t * PowAbs(t, ex - 1f)) * (c * area * kdrag * k);
     }
 
     private Vector3 LiftRow(int row, Vector3 up, float t, float c, float area, float k, bool analysed, bool stalled, float ex, float kl)
     {
         Count(row, area, k, analysed, stalled);
-        return up * (MathF.Pow(MathF.Abs(t), ex) * area * c * kl * k);
+        return up * (PowAbs(t, ex) * area * c * kl * k);
     }
+
+    // PERF: the square law is by far the common case; a general power costs several times more.
+    private static float PowAbs(float t, float ex) => ex switch
+    {
+        2f => t * t,
+        1f => MathF.Abs(t),
+        _ => MathF.Pow(MathF.Abs(t), ex),
+    };
 
     private void Count(int row, float area, float k, bool analysed, bool stalled)
     {

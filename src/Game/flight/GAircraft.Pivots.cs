@@ -84,8 +84,10 @@ public sealed partial class GAircraft
         gaugesRpm_lastValue = gaugesShaft_output;
         if (gaugesAirspeedGenerate)
         {
-            var air = -GWindBasic.WindAt(_shared, Transform.Position) - vibrationGet();
-            gaugesAirspeed_output = (rigidbodyVelocity.Length() + air.Length()) / s;
+            // The pitot tube reads the air coming at the nose: a wind from behind or across reads
+            // nothing, and adding the wind's size to the ground speed would read it both ways.
+            var air = rigidbodyVelocity - GWindBasic.WindAt(_shared, Transform.Position) - vibrationGet();
+            gaugesAirspeed_output = MathF.Max(0f, Vector3.Dot(air, Transform.Forward)) / s;
         }
 
         var forward = Transform.Forward;

@@ -126,14 +126,21 @@ public sealed partial class GAircraft
             ProcessLiftnDragOfElement(null, labeled_surfaces[i]);
         }
 
-        for (var i = 0; i < surfaces_count; i++)
+        // PERF: the force switch and the key are read once for the pass, not once per element.
+        if (simulationForcesActive && globalApplyForceVectors && !KeyHeld(Key.Z) && body is not null)
         {
-            ProcessLiftnDragOfElement2ndPass(surfaces[i], null);
-        }
+            var s = globalSimulationScale;
+            for (var i = 0; i < surfaces_count; i++)
+            {
+                var c = surfaces[i];
+                body.AddForceAtPosition((c.element.drag + c.element.lift) * s, c.Transform.Position);
+            }
 
-        for (var i = 0; i < labeled_surfaces_count; i++)
-        {
-            ProcessLiftnDragOfElement2ndPass(null, labeled_surfaces[i]);
+            for (var i = 0; i < labeled_surfaces_count; i++)
+            {
+                var r = labeled_surfaces[i];
+                body.AddForceAtPosition((r.drag + r.lift) * s, r.holm.Transform.Position);
+            }
         }
 
         stall = analysis_surfaces > 0f ? stalled_surfaces / analysis_surfaces : 0f;

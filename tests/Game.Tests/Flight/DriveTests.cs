@@ -33,10 +33,12 @@ public class DriveTests
     }
 
     [Theory]
-    [InlineData(0f, true)]    // standing: the blades bite at full speed
-    [InlineData(5f, true)]    // slower than the blades (8.95 m/s): thrust from the difference
-    [InlineData(20f, false)]  // faster than the blades: no reversal, full bite again
-    public void A_propeller_thrusts_with_the_blade_speed_less_the_inflow_but_never_reverses(float inflow, bool subtracted)
+    [InlineData(0f)]    // standing: the blades bite at their full pitch speed (8.95 m/s)
+    [InlineData(5f)]    // slower than the blades: thrust from what the inflow leaves
+    [InlineData(8.9f)]  // just under the pitch speed: hardly any thrust left
+    [InlineData(12f)]   // faster than the blades: the propeller windmills and drags
+    [InlineData(20f)]   // further past: more drag, never a fresh bite
+    public void A_propeller_thrusts_less_as_the_inflow_grows_and_drags_once_it_passes_the_blades(float inflow)
     {
         using var f = new OneDrive("prop_drive_type:propeller_rpms:1000_");
         f.Drive.drive_rpm = 1000f;
@@ -45,11 +47,31 @@ public class DriveTests
         f.Aircraft.ProcessDrives();
 
         var vn = 1000f * 0.5f * 0.05235988f * MathF.Cos((MathF.PI / 2f) - (20f * MathF.PI / 180f));
-        var vd = subtracted ? vn - inflow : vn;
+        var vd = vn - inflow;
         Assert.Equal(vd, f.Aircraft.prop_vnd, 3);
-        Assert.Equal(f.Aircraft.prop_o * vd * vd, f.Drive.drive_output, 2);
-        Assert.Equal(vd, f.Drive.bladeWashSpeed, 3);
+        Assert.Equal(f.Aircraft.prop_o * vd * MathF.Abs(vd), f.Drive.drive_output, 2);
+        Assert.Equal(MathF.Max(vd, 0f), f.Drive.bladeWashSpeed, 3);
         ScanTests.AssertClose(new Vector3(0f, 0f, f.Drive.drive_output), f.Body.TotalForce, 0.01f);
+        if (inflow > vn)
+        {
+            Assert.True(f.Drive.drive_output < 0f, "past its pitch speed the propeller must drag");
+        }
+    }
+
+    [Fact]
+    public void Propeller_thrust_falls_steadily_from_standstill_through_the_pitch_speed()
+    {
+        var previous = float.MaxValue;
+        for (var inflow = 0f; inflow <= 30f; inflow += 1f)
+        {
+            using var f = new OneDrive("prop_drive_type:propeller_rpms:1000_");
+            f.Drive.drive_rpm = 1000f;
+            f.Drive.throttleRpmConversionFilter = 0f;
+            f.Aircraft.rigidbodyVelocity = f.Body.Velocity = new Vector3(0f, 0f, inflow);
+            f.Aircraft.ProcessDrives();
+            Assert.True(f.Drive.drive_output < previous, $"thrust {f.Drive.drive_output} at {inflow} m/s is not below {previous}");
+            previous = f.Drive.drive_output;
+        }
     }
 
     [Fact]

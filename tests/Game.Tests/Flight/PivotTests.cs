@@ -86,9 +86,14 @@ public class PivotTests
         Assert.Equal(100.1f, a.gaugesAltimeter_output, 3);
         Assert.Equal(5f, a.gaugesVario_output, 1);
         Assert.Equal(30f, a.gaugesHeading_output, 2);
-        Assert.Equal(body.Velocity.Length(), a.gaugesAirspeed_output, 3);
+        Assert.Equal(Vector3.Dot(body.Velocity, a.Transform.Forward), a.gaugesAirspeed_output, 3);
         Assert.Equal(0.05f * (MathF.Sqrt(1.01f) / 0.02f), a.speed, 2);
-        Assert.Equal(50.25f, GPivot.toTAxisValue("airspeed", a, "none"), 2);
+        Assert.Equal(a.gaugesAirspeed_output, GPivot.toTAxisValue("airspeed", a, "none"), 3);
         Assert.Equal(0f, GPivot.toTAxisValue(string.Empty, a, string.Empty));
+
+        // Rolling backwards (or standing in a wind from behind) the airspeed needle rests at 0.
+        a.rigidbodyVelocity = body.Velocity = new Vector3(0f, 0f, -3f);
+        a.ProcessPivots();
+        Assert.Equal(0f, a.gaugesAirspeed_output);
     }
 }

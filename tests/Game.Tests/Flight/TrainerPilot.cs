@@ -33,6 +33,7 @@ public sealed class TrainerPilot : Component, IPhysicsStep
 
     public float LastHeading;
     private float _pitchIntegral;
+    private float _rollIntegral;
     public readonly List<(float Time, float Airspeed, float Altitude, float Bank, Phase Phase)> Trace = [];
     public bool SawNaN;
     public float MaxAltitude;
@@ -180,7 +181,9 @@ public sealed class TrainerPilot : Component, IPhysicsStep
         // Proportional, rate and integral terms: the integral finds the trim the airplane needs.
         _pitchIntegral = Math.Clamp(_pitchIntegral + ((pitchTarget - Pitch) * dt * 0.05f), -0.8f, 0.8f);
         var pitchCommand = Math.Clamp((0.1f * (pitchTarget - Pitch)) - (0.05f * pitchRate) + _pitchIntegral, -1f, 1f);
-        var rollCommand = Math.Clamp((0.03f * (bankTarget - Bank)) - (0.03f * rollRate), -1f, 1f);
+        // The dihedral rights the airplane; the integral holds the aileron a steady bank needs against it.
+        _rollIntegral = Math.Clamp(_rollIntegral + ((bankTarget - Bank) * dt * 0.01f), -0.5f, 0.5f);
+        var rollCommand = Math.Clamp((0.03f * (bankTarget - Bank)) - (0.03f * rollRate) + _rollIntegral, -1f, 1f);
         Controls.Axes["Vertical"] = -pitchCommand;
         Controls.Axes["Horizontal"] = rollCommand;
     }
@@ -205,8 +208,10 @@ public sealed class TrainerPilot : Component, IPhysicsStep
     {
         var offset = Transform.Position.X - lineX;
         var along = heading == 0f ? 1f : -1f;
-        var wanted = heading - (along * Math.Clamp(offset * 0.3f, -30f, 30f));
-        return Math.Clamp(DeltaAngle(Heading, wanted) * 0.6f, -25f, 25f);
+        // The drift across the line damps the correction, so the airplane settles onto it instead of weaving.
+        var drift = Aircraft.body!.Velocity.X;
+        var wanted = heading - (along * Math.Clamp((offset * 0.15f) + (drift * 1.5f), -30f, 30f));
+        return Math.Clamp(DeltaAngle(Heading, wanted) * 0.4f, -25f, 25f);
     }
 
     private static float DeltaAngle(float from, float to)

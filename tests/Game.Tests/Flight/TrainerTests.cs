@@ -38,7 +38,7 @@ public class TrainerTests
     {
         var (host, a, body) = Load();
         using var _ = host;
-        Assert.Equal((0, 19), (a.surfaces_count, a.labeled_surfaces_count));
+        Assert.Equal((0, 37), (a.surfaces_count, a.labeled_surfaces_count));
         Assert.Equal(12, a.labeled_surfacepivots_count);
         Assert.Equal(1, a.labeled_surfacedrives_count);
         Assert.Equal(MetroBlitz.Flight.Parts.GDrive.TDriveType.propeller, a.labeled_surfacedrives[0].type);
@@ -50,8 +50,8 @@ public class TrainerTests
             (a.body_min_x, a.body_max_x, a.body_min_y, a.body_max_y, a.body_min_z, a.body_max_z));
         ScanTests.AssertClose(new Vector3(0f, 0.425f, -0.95f), a.body_center);
         Assert.Equal(4.5f, a.body_radius, 4);
-        ScanTests.AssertClose(new Vector3(0f, 0f, 0.35f), a.center);
-        ScanTests.AssertClose(new Vector3(0f, 0f, 0.35f), body.CenterOfMass);
+        ScanTests.AssertClose(new Vector3(0f, 0f, 0.12f), a.center);
+        ScanTests.AssertClose(new Vector3(0f, 0f, 0.12f), body.CenterOfMass);
     }
 
     [Fact]
