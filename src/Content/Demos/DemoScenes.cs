@@ -16,6 +16,7 @@ public static class DemoScenes
         TrafficSandboxScene.Definition,
         AdsDemoScene.Definition,
         .. FlightSandboxScene.Definitions,
+        .. ArmedSandboxScene.Definitions,
         .. Ui.GameplayCanvasPreview.Definitions,
     ];
 }

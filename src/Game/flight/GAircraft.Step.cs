@@ -47,7 +47,7 @@ public sealed partial class GAircraft
         set => FlightShared.Current.globalVolume = value;
     }
 
-    /// <summary>One physics step of the aircraft: pause, settling, kinetics, controls, drives, surfaces, pivots, crash check.</summary>
+    /// <summary>One physics step of the aircraft: pause, settling, kinetics, controls, drives, surfaces, pivots, trails, crash check.</summary>
     public void FlightStep()
     {
         if (!_startedUp)
@@ -91,6 +91,7 @@ public sealed partial class GAircraft
         ProcessDrives();
         ProcessLiftnDrag();
         ProcessPivots();
+        ProcessTrails();
         checkBreakOnPellund();
         _shared.dropPointVelocity = false;
         rigidbodyVelocity_lastValue = rigidbodyVelocity;

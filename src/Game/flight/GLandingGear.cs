@@ -7,7 +7,7 @@ namespace MetroBlitz.Flight;
 /// output (holding the airplane when it stands, locking it after a crash), loses grip as speed grows,
 /// can drive the wheel, and moves a visible wheel with the suspension and the wheel's spin.
 /// </summary>
-public sealed class GLandingGear : Component, IPhysicsStep
+public class GLandingGear : Component, IPhysicsStep
 {
     /// <summary>The axis a visible wheel spins about.</summary>
     public enum GLandingGearRotatingAxis
