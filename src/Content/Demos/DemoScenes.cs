@@ -18,5 +18,6 @@ public static class DemoScenes
         .. FlightSandboxScene.Definitions,
         .. ArmedSandboxScene.Definitions,
         .. Ui.GameplayCanvasPreview.Definitions,
+        .. StoreDemoScenes.Definitions,
     ];
 }

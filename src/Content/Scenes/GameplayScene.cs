@@ -14,6 +14,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using MetroBlitz.Content.City;
 using MetroBlitz.Content.Missions;
+using MetroBlitz.Content.Store;
 using MetroBlitz.Content.Ui;
 using MetroBlitz.Game;
 using MetroBlitz.Missions;
@@ -68,7 +69,7 @@ public sealed class GameplayScene : SceneBuilder
         var manager = new SceneObject(runtime, ManagerName).Add<CustomGameManager>();
         manager.myWeapon = PlayerWeapons(runtime, player);
         missions.Build(manager, new ModeGroups(runtime));
-        GameplayCanvas.Build(runtime, manager);
+        StoreInCity.Build(runtime, manager, GameplayCanvas.Build(runtime, manager), player.Transform.Position);
         manager.SceneObject.Add<StartFacingGiver>().Camera = camera;
         yield return 1f;
     }

@@ -68,7 +68,7 @@ public sealed partial class CustomGameManager
             return;
         }
 
-        var screen = Runtime.Find<ILootBoxScreen>();
+        var screen = Runtime.Find<MetroBlitz.Store.LootBoxScreen>();
         if (!ads.IsRewardedAvailable())
         {
             screen?.InitNoVideoPanel(true);
@@ -79,7 +79,7 @@ public sealed partial class CustomGameManager
         }
     }
 
-    /// <summary>A watched video pays 200 into the store balance.</summary>
+    /// <summary>A watched video pays 200 into the store balance and lets the player collect the box's gift.</summary>
     public void OnWatchVideo()
     {
         if (GameAds.Of(Runtime) is { } ads && ads.IsRewardedAvailable())
@@ -88,6 +88,9 @@ public sealed partial class CustomGameManager
         }
     }
 
-    private void PayVideoReward() =>
-        Runtime.Preferences.SetInt(EventHandlers.TotalCashKey, Runtime.Preferences.GetInt(EventHandlers.TotalCashKey, 0) + VideoReward);
+    private void PayVideoReward()
+    {
+        EventHandlers.updateCash(VideoReward);
+        Runtime.Find<MetroBlitz.Store.LootBoxScreen>()?.VideoCompleted();
+    }
 }

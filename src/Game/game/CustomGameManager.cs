@@ -163,7 +163,7 @@ public sealed partial class CustomGameManager : Component
             deaths.DropTemplate = fallMoney;
         }
 
-        LootBoxSignal.OpenBoxButton += OnOpenBox;
+        MetroBlitz.Store.LootBoxScreen.OpenBoxButton += OnOpenBox;
         Runtime.Application.FocusChanged += OnFocusChanged;
     }
 
@@ -176,7 +176,7 @@ public sealed partial class CustomGameManager : Component
             deaths.DropTemplate = null;
         }
 
-        LootBoxSignal.OpenBoxButton -= OnOpenBox;
+        MetroBlitz.Store.LootBoxScreen.OpenBoxButton -= OnOpenBox;
         Runtime.Application.FocusChanged -= OnFocusChanged;
     }
 

@@ -67,29 +67,29 @@ public sealed class AdBreaksTests : IDisposable
     }
 
     [Fact]
-    public void Opening_a_loot_box_offers_the_video_and_watching_it_pays_two_hundred_into_the_store_balance()
+    public void Opening_a_loot_box_offers_the_video_and_watching_it_pays_two_hundred_and_offers_the_gift()
     {
-        var screen = _world.Host.Create("Loot box").Add<LootBoxScreenProbe>();
+        var screen = _world.Host.Create("Loot box").Add<MetroBlitz.Store.LootBoxScreen>();
+        var panels = _world.Host.Create("Panels", screen.SceneObject);
+        _world.Host.Create("Backdrop", panels);
+        var watch = _world.Host.Create("Watch", panels);
+        var collect = _world.Host.Create("Collect", panels);
+        collect.Switch(false);
+        var video = _world.Host.Create("Watch video", watch).Add<Kiln.UI.Controls.Button>();
+        (screen.pnl_WatchVideo, screen.pnl_CollectReward, screen.btn_WatchVideo) = (watch, collect, video);
+        var box = _world.Host.Create("Box").Add<MetroBlitz.Store.LootBoxController>();
+        box.gift = MetroBlitz.Store.GiftType.DigitalCurrency;
+        (box.gifts.digitalCurrency.min_CurrenyLimit, box.gifts.digitalCurrency.max_CurrencyLimit) = (50, 100);
+        _world.Host.Step();
+        screen.RegisterThisLootBox(box);
         _world.Runtime.Preferences.SetInt("TotalCash", 50);
 
-        LootBoxSignal.Raise();
-        Assert.NotNull(screen.Video);
-        screen.Video!();
+        screen.OnOpenBox();
+        video.Press();
         Watch();
 
         Assert.Equal(1, Shown("Rewarded"));
         Assert.Equal(250, _world.Runtime.Preferences.GetInt("TotalCash", 0));
-        Assert.False(screen.NoVideo);
-    }
-
-    private sealed class LootBoxScreenProbe : Kiln.Core.Component, ILootBoxScreen
-    {
-        public Action? Video;
-
-        public bool NoVideo;
-
-        public void InitNoVideoPanel(bool status) => NoVideo = status;
-
-        public void InitWatchVideoPanel(bool status, Action video) => Video = video;
+        Assert.True(collect.IsOn);
     }
 }
