@@ -59,7 +59,7 @@ internal static class GameplayPausePanelBuilder
         pause.LeaveThisMission();
         var stored = kit.Runtime.Preferences.GetFloat(CustomGameManager.MouseSensitivityKey, CustomGameManager.DefaultMouseSensitivity);
         slider.SetValueWithoutNotify(Math.Clamp(stored, MinSensitivity, MaxSensitivity));
-        value.Text = slider.Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "f";
+        value.Text = slider.Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         slider.OnValueChanged.AddPersistentListener(pause.UpdateSensTxt);
 
         screen.SceneObject.Add<PanelFocus>().First = resume;

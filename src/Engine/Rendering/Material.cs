@@ -13,6 +13,7 @@ public sealed class Material
     private Texture? _texture;
     private Color _emission = Color.Black;
     private bool _transparent;
+    private System.Numerics.Vector2 _textureOffset;
 
     public Material()
     {
@@ -51,10 +52,23 @@ public sealed class Material
         set => Set(ref _transparent, value);
     }
 
+    /// <summary>
+    /// Shifts where the texture is read, in texture widths and heights (the texture repeats), so a
+    /// surface can scroll its picture. Changing it does not count as a change of <see cref="Version"/>:
+    /// a scrolling offset moves every frame and must not rebuild merged static batches, which draw
+    /// without it; give a scrolling material to a renderer that is not merged.
+    /// </summary>
+    public System.Numerics.Vector2 TextureOffset
+    {
+        get => _textureOffset;
+        set => _textureOffset = value;
+    }
+
     /// <summary>Grows on every change, so that merged static batches are rebuilt.</summary>
     public int Version { get; private set; }
 
-    public Material Clone() => new(_color) { Name = Name, Texture = _texture, Emission = _emission, Transparent = _transparent };
+    public Material Clone() =>
+        new(_color) { Name = Name, Texture = _texture, Emission = _emission, Transparent = _transparent, TextureOffset = _textureOffset };
 
     private void Set<T>(ref T field, T value)
     {

@@ -81,6 +81,32 @@ public sealed class Display : EngineSystem
 
     public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
 
+    /// <summary>
+    /// Sets the window's size in pixels; headless it sets <see cref="Width"/> and <see cref="Height"/>.
+    /// A window that cannot be resized, or one in fullscreen, keeps its size.
+    /// </summary>
+    public void SetWindowSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (Window is null)
+        {
+            if (width != Width || height != Height)
+            {
+                (Width, Height) = (width, height);
+                Resized?.Invoke(Width, Height);
+            }
+
+            return;
+        }
+
+        if (Window is IWindowSizing sizing && !Window.IsFullscreen)
+        {
+            sizing.SetSize(width, height);
+            Follow(Window);
+        }
+    }
+
     protected internal override void BeginFrame()
     {
         if (Window is null)

@@ -58,7 +58,7 @@ public sealed class UIPauseGame : Component
     {
         if (SensTxt is not null)
         {
-            SensTxt.Text = Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "f";
+            SensTxt.Text = Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         }
 
         SensValue = Value;

@@ -219,7 +219,7 @@ public sealed class GameplayCanvasTests : IDisposable
         _screens.Sensitivity!.Value = 2f;
 
         Assert.Equal(2f, _host.Runtime.Preferences.GetFloat("MouseSensitivity", 0f));
-        Assert.Equal("2.0f", _screens.Pause!.SensTxt!.Text);
+        Assert.Equal("2.0", _screens.Pause!.SensTxt!.Text);
     }
 
     [Fact]

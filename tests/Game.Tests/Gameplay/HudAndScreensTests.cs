@@ -197,7 +197,7 @@ public class HudAndScreensTests
         world.Manager.Pause();
 
         pause.UpdateSensTxt(2f);
-        Assert.Equal("2.0f", pause.SensTxt.Text);
+        Assert.Equal("2.0", pause.SensTxt.Text);
         Assert.Equal(2f, world.Runtime.Preferences.GetFloat("MouseSensitivity", 0f));
         Assert.Equal("Home", pause.YesBtn.Transform.GetChild(0).SceneObject.Get<Label>()!.Text);
         Assert.Equal("Resume", pause.NoBtn.Transform.GetChild(0).SceneObject.Get<Label>()!.Text);

@@ -55,23 +55,24 @@ public sealed class AdOverlayTests
     [Theory]
     [InlineData("Y", true)]
     [InlineData("N", false)]
+    [InlineData("Enter", true)]
     [InlineData("consent button", true)]
     [InlineData("no consent button", false)]
-    public void The_consent_form_waits_for_the_player_and_takes_Y_N_or_its_buttons(string how, bool consents)
+    public void The_consent_form_waits_for_the_player_and_takes_Y_N_Enter_or_its_buttons(string how, bool consents)
     {
         using var screen = new AdScreen(playerAtScreen: true, drawn: true);
         var dismissed = ShowConsentForm(screen);
         screen.Host.Step(30);
         screen.Press(Key.Escape);
-        screen.Press(Key.Enter);
         screen.Click(AdScreen.ScreenCentre);
-        Assert.True(screen.Stage.ConsentFormShowing); // none of these answers it
+        Assert.True(screen.Stage.ConsentFormShowing); // neither answers it
         Assert.Contains("Your privacy", screen.Drawing!.LastFrame);
 
         switch (how)
         {
             case "Y": screen.Press(Key.Y); break;
             case "N": screen.Press(Key.N); break;
+            case "Enter": screen.Press(Key.Enter); break;
             case "consent button": screen.Click(AdScreen.ConsentButton); break;
             default: screen.Click(AdScreen.NoConsentButton); break;
         }

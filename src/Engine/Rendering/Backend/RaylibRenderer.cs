@@ -165,10 +165,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     }
 
     private void DrawMesh(GpuMesh mesh, Kiln.Rendering.Material material, Matrix4x4 model) =>
-        DrawMesh(mesh, material.Color, material.Texture, material.Emission, model);
+        DrawMesh(mesh, material.Color, material.Texture, material.Emission, model, material.TextureOffset);
 
-    private void DrawMesh(GpuMesh mesh, Mathematics.Color color, Texture? texture, Mathematics.Color emission, Matrix4x4 model)
+    private void DrawMesh(GpuMesh mesh, Mathematics.Color color, Texture? texture, Mathematics.Color emission, Matrix4x4 model,
+        Vector2 textureOffset = default)
     {
+        _shader.SetTextureOffset(textureOffset);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : _resources.Of(texture);
         _shader.SetEmission(emission);

@@ -24,13 +24,14 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         out vec3 fragEyeOffset;
+        uniform vec2 textureOffset;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
         void main()
         {
             fragEyeOffset = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord + textureOffset;
             fragColor = vertexColor;
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
@@ -76,6 +77,8 @@ internal sealed class SceneShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogParameters;
     private Mathematics.Color _emission;
+    private readonly int _textureOffset;
+    private Vector2 _lastTextureOffset;
 
     public SceneShader()
     {
@@ -87,6 +90,7 @@ internal sealed class SceneShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParameters = Raylib.GetShaderLocation(Shader, "fogParameters");
+        _textureOffset = Raylib.GetShaderLocation(Shader, "textureOffset");
     }
 
     public Shader Shader { get; }
@@ -117,6 +121,19 @@ internal sealed class SceneShader : IDisposable
 
         _emission = emission;
         Set(_emissionLocation, new Vector3(emission.R, emission.G, emission.B));
+    }
+
+    /// <summary>The material's texture offset for the next draw (zero for merged batches).</summary>
+    public void SetTextureOffset(Vector2 offset)
+    {
+        // Nearly every draw has no offset: the uniform is sent only when it changes.
+        if (offset == _lastTextureOffset)
+        {
+            return;
+        }
+
+        _lastTextureOffset = offset;
+        Raylib.SetShaderValue(Shader, _textureOffset, offset, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kiln.Window.Backend;
 
 /// <summary>The desktop window, opened through the drawing library. One per process.</summary>
-public sealed class GameWindow : IWindowBackend, IDisposable
+public sealed class GameWindow : IWindowBackend, IWindowSizing, IDisposable
 {
     private bool _open;
 
@@ -91,6 +91,8 @@ public sealed class GameWindow : IWindowBackend, IDisposable
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
+    public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     public void Dispose()
     {

@@ -77,7 +77,9 @@ public sealed class AdOverlay : EngineSystem
     {
         var input = Runtime.Input;
         var (yes, no) = ConsentButtons(ConsentPanel(canvas));
-        if (Pressed(yes) || input.KeyPressed(Key.Y))
+        // Enter (or the pad's A) takes the highlighted answer, so the keyboard alone gets past the form.
+        if (Pressed(yes) || input.KeyPressed(Key.Y) || input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter) ||
+            input.PadPressed(0, GamepadButton.South))
         {
             _networks.Stage.AnswerConsent(true);
         }
@@ -141,7 +143,7 @@ public sealed class AdOverlay : EngineSystem
         var (yes, no) = ConsentButtons(panel);
         canvas.FillRect(yes, Accent);
         canvas.DrawRectLines(no, 2f, Muted);
-        Centred(canvas, "Consent (Y)", yes.Center - new Vector2(0f, 12f), 22f, Panel);
+        Centred(canvas, "Consent (Y / Enter)", yes.Center - new Vector2(0f, 12f), 22f, Panel);
         Centred(canvas, "Do not consent (N)", no.Center - new Vector2(0f, 12f), 22f, Text);
     }
 

@@ -1,0 +1,86 @@
+using Kiln.Core;
+using Kiln.UI;
+using Kiln.UI.Controls;
+using Kiln.UI.Graphics;
+using MetroBlitz.Content.Ui;
+using MetroBlitz.Ui;
+
+namespace MetroBlitz.Content.Menus;
+
+/// <summary>The main panel: the title, the column of main actions, the links row and the cash card.</summary>
+internal static class MainPanelBuilder
+{
+    public static void Build(GameplayUiKit kit, UiRect root, CanvasMenu menu, UIManager manager, MenuPanels panels)
+    {
+        var panel = FrontEnd.Panel(kit, root, "MainMenu");
+        var title = kit.Label(panel, "Title", "METRO BLITZ", 110f, 70f, 1100f, 140f, 104, TextAlign.MiddleLeft);
+        title.Color = GameplayUiKit.Accent;
+        title.Wrap = false;
+        kit.Label(panel, "Tagline", "The city is yours to take.", 116f, 200f, 760f, 50f, 30, TextAlign.MiddleLeft).Color = GameplayUiKit.Dim;
+
+        const float x = 120f, width = 560f;
+        var play = kit.Button(panel, "Play", x, 300f, width, 100f, GameplayUiKit.Good);
+        var missions = kit.Button(panel, "Missions", x, 420f, width, 84f, GameplayUiKit.Calm);
+        var cash = kit.Button(panel, "Free cash", x, 524f, width, 84f, GameplayUiKit.Quiet);
+        var stats = kit.Button(panel, "Statistics", x, 628f, width, 84f, GameplayUiKit.Quiet);
+        var settings = kit.Button(panel, "Settings", x, 732f, width, 84f, GameplayUiKit.Quiet);
+        var exit = kit.Button(panel, "Exit", x, 836f, width, 84f, GameplayUiKit.Bad);
+        exit.IsCancel = true;
+        var more = kit.Button(panel, "More games", x, 960f, 176f, 64f, GameplayUiKit.Quiet);
+        var rate = kit.Button(panel, "Rate us", x + 192f, 960f, 176f, 64f, GameplayUiKit.Quiet);
+        var privacy = kit.Button(panel, "Privacy", x + 384f, 960f, 176f, 64f, GameplayUiKit.Quiet);
+        foreach (var small in new[] { more, rate, privacy })
+        {
+            small.FindBelow<Label>(includeInactive: true)!.FontSize = 24;
+        }
+
+        play.OnClick.AddPersistentListener(() => menu.BtnPlay());
+        missions.OnClick.AddPersistentListener(ShowModes(menu, panels));
+        cash.OnClick.AddPersistentListener(menu.OnFreeCash);
+        settings.OnClick.AddPersistentListener(() => Swap(panel.SceneObject, panels.Settings, () => manager.openMenu("Setting")));
+        stats.OnClick.AddPersistentListener(() => Swap(panel.SceneObject, panels.Statistics, null));
+        exit.OnClick.AddPersistentListener(() =>
+        {
+            manager.backBtnClick();
+            menu.BtnExit();
+        });
+        more.OnClick.AddPersistentListener(menu.MoreGames);
+        rate.OnClick.AddPersistentListener(menu.RateNow);
+        privacy.OnClick.AddPersistentListener(menu.Privacy);
+
+        var card = FrontEnd.Card(kit, panel, "Wallet", 1440f, 60f, 420f, 230f);
+        kit.Label(card, "Cash caption", "Cash", 30f, 20f, 360f, 36f, 26).Color = GameplayUiKit.Dim;
+        var cashText = kit.Label(card, "Cash", "0", 30f, 56f, 360f, 60f, 48);
+        cashText.Color = GameplayColors.Gold;
+        kit.Label(card, "Store caption", "Store cash", 30f, 126f, 360f, 36f, 26).Color = GameplayUiKit.Dim;
+        var store = kit.Label(card, "Store cash", "", 30f, 160f, 360f, 50f, 38);
+        menu.scoretext = cashText;
+        manager.totalCash = cashText;
+
+        var screen = panel.SceneObject.Add<MainMenu>();
+        screen.PlayerCashTxt = store;
+        screen.exitBtn = exit;
+        panel.SceneObject.Add<CounterRefresh>();
+
+        FrontEnd.Focus(panel, play);
+        menu.dailMainMenu = panel.SceneObject;
+        manager.MainMenuScreen = panel.SceneObject;
+        (panels.Main, panels.Play, panels.Missions, panels.FreeCash) = (panel.SceneObject, play, missions, cash);
+        (panels.StatisticsButton, panels.SettingsButton, panels.ExitButton) = (stats, settings, exit);
+    }
+
+    internal static Action ShowModes(CanvasMenu menu, MenuPanels panels) => () =>
+    {
+        menu.BtnSound();
+        panels.Main?.Switch(false);
+        panels.Modes?.Switch(true);
+    };
+
+    /// <summary>Hides <paramref name="from"/> and shows <paramref name="to"/>; the action runs between.</summary>
+    internal static void Swap(SceneObject from, SceneObject? to, Action? between)
+    {
+        from.Switch(false);
+        between?.Invoke();
+        to?.Switch(true);
+    }
+}

@@ -1,0 +1,37 @@
+using Kiln.Core;
+using Kiln.UI;
+using Kiln.UI.Controls;
+using MetroBlitz.Content.Ui;
+
+namespace MetroBlitz.Content.Menus;
+
+/// <summary>The panels of one menu scene, as the builders made them; tests and the scene's wiring read them.</summary>
+public sealed class MenuPanels
+{
+    public SceneObject? Main { get; set; }
+    public SceneObject? Exit { get; set; }
+    public SceneObject? Modes { get; set; }
+    public SceneObject? Levels { get; set; }
+    public SceneObject? Loading { get; set; }
+    public SceneObject? Bonus { get; set; }
+    public SceneObject? PopUp { get; set; }
+    public SceneObject? Rate { get; set; }
+    public SceneObject? Settings { get; set; }
+    public SceneObject? Statistics { get; set; }
+
+    public Button? Play { get; set; }
+    public Button? Missions { get; set; }
+    public Button? FreeCash { get; set; }
+    public Button? StatisticsButton { get; set; }
+    public Button? SettingsButton { get; set; }
+    public Button? ExitButton { get; set; }
+    public Button? Claim { get; set; }
+    public Button? RateLater { get; set; }
+    public Button? PopUpYes { get; set; }
+    public Button? PopUpNo { get; set; }
+    public Button? MissionMode { get; set; }
+    public Button? FreeRoamMode { get; set; }
+    public Button? LevelsNext { get; set; }
+    public Button? LevelsBack { get; set; }
+    public IReadOnlyList<Button> LevelButtons { get; set; } = [];
+}
