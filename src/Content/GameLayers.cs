@@ -20,6 +20,9 @@ public static class GameLayers
     public const int Aircraft = 16;
     public const int Projectile = 17;
 
+    /// <summary>Limbs of the fallen: they collide with the world, not with each other.</summary>
+    public const int Ragdoll = 18;
+
     public static void Define(LayerTable layers)
     {
         layers.Define(Ground, "Ground");
@@ -32,5 +35,6 @@ public static class GameLayers
         layers.Define(Trigger, "Trigger");
         layers.Define(Aircraft, "Aircraft");
         layers.Define(Projectile, "Projectile");
+        layers.Define(Ragdoll, "Ragdoll");
     }
 }

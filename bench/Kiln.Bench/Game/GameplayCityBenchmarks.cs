@@ -5,7 +5,7 @@ using MetroBlitz.Content;
 
 namespace Kiln.Bench.Game;
 
-/// <summary>One headless frame of the gameplay city: the player, 24 cars of traffic, the navigation mesh and the rest.</summary>
+/// <summary>One headless frame of the gameplay city: the player, its population and traffic, the navigation mesh and the rest.</summary>
 [MemoryDiagnoser]
 public class GameplayCityBenchmarks
 {

@@ -9,7 +9,10 @@ using MetroBlitz.Content.Vehicles;
 
 namespace MetroBlitz.Content.City;
 
-/// <summary>Cars that drive the city's streets from the start, spread over the road network.</summary>
+/// <summary>
+/// A fixed set of cars spread over the road network from the start: the road network's stress
+/// load for its own checks. The game's traffic comes from the population spawner instead.
+/// </summary>
 public static class CityTraffic
 {
     private static readonly Color[] Paints =

@@ -19,5 +19,6 @@ public static class DemoScenes
         .. ArmedSandboxScene.Definitions,
         .. Ui.GameplayCanvasPreview.Definitions,
         .. StoreDemoScenes.Definitions,
+        Population.RagdollDemoScene.Definition,
     ];
 }

@@ -15,6 +15,7 @@ using Kiln.Scenes;
 using MetroBlitz.Content.City;
 using MetroBlitz.Content.Missions;
 using MetroBlitz.Content.Store;
+using MetroBlitz.Content.Population;
 using MetroBlitz.Content.Ui;
 using MetroBlitz.Game;
 using MetroBlitz.Missions;
@@ -51,7 +52,7 @@ public sealed class GameplayScene : SceneBuilder
         var navigation = CityNavigation.Builder(layout);
         missions.AddObstacles(navigation);
         runtime.Navigation.Bake(navigation);
-        CityTraffic.Spawn(runtime, CityRoads.Build(runtime, layout), count: 24);
+        var roads = CityRoads.Build(runtime, layout);
         yield return 0.97f;
 
         // The manager puts the player at the current mission's start; until it starts they stand at mission 1's.
@@ -65,6 +66,7 @@ public sealed class GameplayScene : SceneBuilder
 
         new SceneObject(runtime, "HUD").Add<CharacterHud>().Font = GameFonts.Bold();
         PlayerVehicles(runtime, layout, player, camera);
+        CityPopulation.Build(runtime, player, roads);
 
         var manager = new SceneObject(runtime, ManagerName).Add<CustomGameManager>();
         manager.myWeapon = PlayerWeapons(runtime, player);

@@ -17,7 +17,11 @@ public class GameplayFrameAllocationTests
         host.Step(60);
         var manager = CustomGameManager.Instance!;
         manager.AcceptButton();
-        host.Step(600);
+        // Steady play: the city's people and traffic have all come (each arrival builds a body).
+        var population = MetroBlitz.AI.AIContoller.manager!;
+        Assert.True(host.StepUntil(() => population.currentHumans == population.maxHumans && population.currentVehicles == population.maxVehicles, 120 * 60));
+        // Long enough for the pedestrians' path buffers to have met their longest walks.
+        host.Step(2400);
 
         var windows = new long[5];
         for (var w = 0; w < windows.Length; w++)

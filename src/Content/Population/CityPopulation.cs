@@ -1,0 +1,46 @@
+using Kiln.Core;
+using Kiln.Physics;
+using MetroBlitz.AI;
+using MetroBlitz.Content.City;
+using MetroBlitz.Missions;
+
+namespace MetroBlitz.Content.Population;
+
+/// <summary>
+/// The city's people and traffic: the registry with the templates and limits, the spawner that
+/// follows the player, and the police alert that turns crimes into police.
+/// </summary>
+public static class CityPopulation
+{
+    public const string RegistryName = "AI Controller";
+    public const string SpawnerName = "AI Spawner";
+
+    /// <summary>The population the city ships with: the registry's defaults.</summary>
+    public static (int Humans, int Vehicles, int PoliceMen, int PoliceVehicles) Limits => (8, 8, 3, 2);
+
+    public static CreateAI Build(Runtime runtime, SceneObject player, CityRoads roads)
+    {
+        runtime.Physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Ragdoll);
+        var registry = new SceneObject(runtime, RegistryName).Add<AIContoller>();
+        (registry.maxHumans, registry.maxVehicles, registry.maxPoliceMan, registry.maxPoliceVehicle) = Limits;
+        registry.player = player.Transform;
+        new PopulationTemplates().Fill(registry);
+
+        var holder = new SceneObject(runtime, SpawnerName);
+        holder.Transform.Position = player.Transform.Position;
+        // Following first: the spawner spawns around where the player is this frame.
+        holder.Add<SpawnerFollow>();
+        var spawner = holder.Add<CreateAI>();
+        spawner.Registry = registry;
+        spawner.nodeMask = 1 << GameLayers.Road;
+        spawner.groundMask = 1 << GameLayers.Ground;
+
+        var alert = holder.Add<PoliceAlert>();
+        alert.spawner = spawner;
+        // A called police car arrives on a street: any road node can be its spot.
+        var caller = player.Add<InstantiateTest>();
+        caller.abc = [.. roads.Nodes.Select(n => n.Transform)];
+        alert.policeCaller = caller;
+        return spawner;
+    }
+}

@@ -1,0 +1,28 @@
+using Kiln.Packages.Character.Combat;
+using Kiln.Physics;
+using Kiln.Scenes;
+
+namespace MetroBlitz.AI;
+
+/// <summary>A volume that hurts the player who enters it, with a splash of blood where they stand.</summary>
+public sealed class ApplyDamage : Component, ITriggerListener
+{
+    public float damageAmount = 10f;
+
+    public Template? bloodeffect;
+
+    void ITriggerListener.TriggerBegan(Collider other)
+    {
+        var player = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
+        if (!player.HasTag(CharacterTags.Player))
+        {
+            return;
+        }
+
+        player.FindBelow<CharacterHealth>()?.TakeDamage(damageAmount);
+        if (bloodeffect is not null)
+        {
+            Runtime.Spawn(bloodeffect, player.Transform.Position, Quaternion.Identity);
+        }
+    }
+}
