@@ -19,6 +19,8 @@ public static class GameLayers
     public const int Trigger = 15;
     public const int Aircraft = 16;
     public const int Projectile = 17;
+    /// <summary>Handle triggers of drivable vehicles: they meet only the player.</summary>
+    public const int Handle = 19;
 
     /// <summary>Limbs of the fallen: they collide with the world, not with each other.</summary>
     public const int Ragdoll = 18;
@@ -36,5 +38,6 @@ public static class GameLayers
         layers.Define(Aircraft, "Aircraft");
         layers.Define(Projectile, "Projectile");
         layers.Define(Ragdoll, "Ragdoll");
+        layers.Define(Handle, "Handle");
     }
 }

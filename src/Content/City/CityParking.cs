@@ -19,6 +19,7 @@ public static class CityParking
         var car = VehicleBuilder.BuildCar(root, model);
         VehicleBuilder.AttachSounds(car);
         VehicleLooks.DressCar(car, model, paint);
+        VehicleFittings.FitCar(car, model, paint, withDriver: false);
         var ai = root.Get<AIVehicle>()!;
         ai.Status = VehicleStatus.EmptyEngineOff;
         return ai;

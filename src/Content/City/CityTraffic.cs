@@ -50,6 +50,7 @@ public static class CityTraffic
         var car = VehicleBuilder.BuildCar(root, CarTuning.Car);
         VehicleBuilder.AttachSounds(car);
         VehicleLooks.DressCar(car, CarTuning.Car, paint);
+        VehicleFittings.FitCar(car, CarTuning.Car, paint, withDriver: true);
         var ai = root.Get<AIVehicle>()!;
         ai.Status = VehicleStatus.AIDriven;
         ai.currentNode = node;

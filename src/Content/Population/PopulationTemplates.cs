@@ -138,6 +138,9 @@ public sealed class PopulationTemplates
         var car = VehicleBuilder.BuildCar(root, model);
         VehicleBuilder.AttachSounds(car);
         VehicleLooks.DressCar(car, model, paint);
+
+        // Every car in traffic can be taken: a handle, a door, a seat and a driver to throw out.
+        VehicleFittings.FitCar(car, model, paint, withDriver: true);
         var ai = root.Get<AIVehicle>()!;
         ai.ObstacleMask = (1 << GameLayers.Building) | (1 << GameLayers.Player) | (1 << GameLayers.Pedestrian);
         ai.Driver.CruiseSpeed = 9f + Math.Abs(paint.GetHashCode() % 3);

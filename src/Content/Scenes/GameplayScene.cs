@@ -17,6 +17,7 @@ using MetroBlitz.Content.Missions;
 using MetroBlitz.Content.Store;
 using MetroBlitz.Content.Population;
 using MetroBlitz.Content.Ui;
+using MetroBlitz.Content.Vehicles;
 using MetroBlitz.Game;
 using MetroBlitz.Missions;
 using MetroBlitz.Vehicles;
@@ -119,6 +120,11 @@ public sealed class GameplayScene : SceneBuilder
         CityParking.Park(runtime, "Parked car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.3f)), 180f, CarTuning.Car, new Color(0.1f, 0.75f, 0.85f));
         CityParking.Park(runtime, "Parked sports car", new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.6f)), 180f, CarTuning.Car, new Color(0.9f, 0.2f, 0.2f));
 
+        CityVehicles.Bike(runtime, new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.15f)), 180f);
+        CityVehicles.Tank(runtime, new Vector3(kerbX, 0f, plazaMin.Y + (plazaEdge * 0.85f)), 180f);
+        CityVehicles.Helicopter(runtime, new Vector3(plazaMin.X + (plazaEdge * 0.75f), 0f, plazaMin.Y + (plazaEdge * 0.75f)));
+        VehicleFittings.KeepHandlesToThePlayer(runtime);
+
         var controls = new SceneObject(runtime, "Control manager").Add<ControlManager>();
         controls.ControlMode = ControlManager.KeyboardMode;
         var driveView = new SceneObject(runtime, "Drive camera");
@@ -132,6 +138,7 @@ public sealed class GameplayScene : SceneBuilder
         entry.FootCamera = footCamera;
         entry.DriveCamera = follow;
         entry.Controls = controls;
+        entry.Fit();
     }
 
     private static void SetTheWeather(Runtime runtime)

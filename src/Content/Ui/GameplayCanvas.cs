@@ -44,6 +44,7 @@ public static class GameplayCanvas
         GameplayPanelsBuilder.Death(kit, root, hud, screens);
         GameplayPausePanelBuilder.Build(kit, root, manager, screens);
         Loading(kit, root, manager);
+        DrivingHudBuilder.Build(kit, root);
 
         var keys = root.SceneObject.Add<GameplayKeys>();
         keys.Manager = manager;

@@ -58,7 +58,8 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; private set; }
 
-    internal List<OneShot> OneShots { get; } = [];
+    // PERF: room for overlapping shots from the start (footsteps, gunfire), so that steady play never grows the list.
+    internal List<OneShot> OneShots { get; } = new(8);
 
     /// <summary>One-shot sounds of this source still playing.</summary>
     public int PlayingOneShots => OneShots.Count;

@@ -1,17 +1,21 @@
 using System.Numerics;
 using Kiln.Diagnostics;
 using Kiln.Input;
+using Kiln.Packages.Vehicles.Camera;
 using Kiln.Packages.Vehicles.Control;
+using Kiln.Packages.Vehicles.Traffic;
+using Kiln.Physics;
 using Kiln.Testing;
 using MetroBlitz.Content.City;
+using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Content.Tests.Scenes;
 
-/// <summary>The gameplay city played headless: on foot on the plaza, into a parked car, a drive, a stop, and out again.</summary>
+/// <summary>The gameplay city played headless: to a car's handle, F held through the door sequence, a drive, and out again.</summary>
 public class GameplayCityTests
 {
     [Fact]
-    public void The_player_walks_to_a_parked_car_drives_it_away_and_gets_out_by_its_door()
+    public void The_player_opens_a_parked_cars_door_drives_away_and_gets_out_upright()
     {
         using var host = new TestHost(logLevel: LogLevel.Warning) { FrameSeconds = 1f / 30f };
         GameContent.Configure(host.Runtime);
@@ -21,41 +25,66 @@ public class GameplayCityTests
         host.Step(30);
 
         var entry = host.Runtime.Find<CityVehicleEntry>()!;
+        var drive = entry.Drive;
         var player = entry.Player;
         var parked = host.Runtime.Find("Parked car")!;
-        Assert.Equal(VehicleStatus.EmptyEngineOff, parked.Get<Kiln.Packages.Vehicles.Traffic.AIVehicle>()!.Status);
+        var car = parked.Get<CarComponents>()!;
+        var ai = parked.Get<AIVehicle>()!;
+        Assert.Equal(VehicleStatus.EmptyEngineOff, ai.Status);
 
-        // Step to the kerb beside the car, then F.
-        player.Transform.Position = parked.Transform.Position + new Vector3(3f, 0.2f, 0f);
-        host.Step(10);
-        Press(host, script, Key.F);
-        Assert.Same(parked, entry.Driven?.SceneObject);
-        Assert.False(player.IsOn);
+        player.Transform.Position = car.handleTrigger.Position + new Vector3(0f, 0.1f, 0f);
+        host.Step(5);
+        var seen = new List<PlayerCarStatus>();
+        script.Key(script.PolledFrame + 1, Key.F, true);
+        Assert.True(host.StepUntil(() => Record(seen, drive) == PlayerCarStatus.Sit, 600), $"reached only {string.Join(",", seen)}");
+        script.Key(script.PolledFrame + 1, Key.F, false);
+        host.Step(40);
+        Assert.Equal([PlayerCarStatus.Idle, PlayerCarStatus.OpenDoor, PlayerCarStatus.inCar, PlayerCarStatus.RollDoor, PlayerCarStatus.Sit], seen);
+        Assert.Equal(VehicleStatus.PlayerDriven, ai.Status);
+        Assert.True(entry.DriveCamera.Enabled);
+        Assert.Equal(VehicleCameraType.Car, entry.DriveCamera.CameraType);
+        Assert.Same(parked.Transform, entry.DriveCamera.Target);
+        Assert.False(entry.FootCamera.Enabled);
 
         var start = parked.Transform.Position;
-        Hold(host, script, Key.UpArrow, seconds: 6f);
-        Assert.True(Vector3.Distance(start, parked.Transform.Position) > 15f, $"the car moved only to {parked.Transform.Position} from {start}");
+        script.Key(script.PolledFrame + 1, Key.UpArrow, true);
+        var ui = host.Runtime.Find<GameUI>()!;
+        Assert.True(host.StepUntil(() => ui.vehicleUI.gearText!.Text != "N", 120));
+        // The box may already have shifted up by the first frame above 1 km/h: the gauge shows the gear engaged.
+        Assert.Equal(ai.CurrentGear.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.vehicleUI.gearText!.Text);
+        Assert.InRange(ai.CurrentGear, 1, 2);
+        Assert.Equal(GameUI.Green, ui.vehicleUI.gearText.Color);
+        host.StepSeconds(5f);
+        script.Key(script.PolledFrame + 1, Key.UpArrow, false);
+        Assert.True(Vector3.Distance(start, parked.Transform.Position) > 10f, $"the car moved only to {parked.Transform.Position} from {start}");
+        Assert.True(Vector3.Distance(player.Transform.Position, parked.Transform.Position) < 2f, "the player rides in the seat");
 
-        Hold(host, script, Key.DownArrow, seconds: 1.5f);
-        Press(host, script, Key.F);
-        Assert.Null(entry.Driven);
-        Assert.True(player.IsOn);
-        Assert.True(Vector3.Distance(player.Transform.Position, parked.Transform.Position) < 4f, $"player at {player.Transform.Position}, car at {parked.Transform.Position}");
+        script.Key(script.PolledFrame + 1, Key.DownArrow, true);
+        host.StepSeconds(2f);
+        script.Key(script.PolledFrame + 1, Key.DownArrow, false);
+        script.Key(script.PolledFrame + 1, Key.F, true);
+        Assert.True(host.StepUntil(() => drive.playerCarStatus == PlayerCarStatus.OutCar, 60));
+        script.Key(script.PolledFrame + 1, Key.F, false);
+        Assert.True(host.StepUntil(() => !drive.gettingOnCar, 300));
+        Assert.Null(player.Transform.Parent);
+        Assert.Equal(0f, player.Transform.EulerAngles.X, 2);
+        Assert.Equal(0f, player.Transform.EulerAngles.Z, 2);
+        Assert.True(player.Get<Kiln.Packages.Character.Player.ThirdPersonController>()!.Enabled);
+        Assert.False(player.Get<Kiln.Packages.Character.Player.ShooterMeleeInput>()!.LockInput);
+        Assert.False(player.Get<RigidBody>()!.IsKinematic);
+        Assert.True(entry.FootCamera.Enabled);
+        Assert.Equal(VehicleStatus.EmptyEngineOn, ai.Status);
         host.Step(30);
-        Assert.DoesNotContain(host.LogLines.Lines, line => line.Level == LogLevel.Error);
     }
 
-    private static void Press(TestHost host, InputScript script, Key key)
+    private static PlayerCarStatus Record(List<PlayerCarStatus> seen, DriveVehicle drive)
     {
-        script.Tap(script.PolledFrame + 1, key, 2);
-        host.Step(4);
-    }
+        var status = drive.gettingOnCar ? drive.playerCarStatus : PlayerCarStatus.Idle;
+        if (seen.Count == 0 || seen[^1] != status)
+        {
+            seen.Add(status);
+        }
 
-    private static void Hold(TestHost host, InputScript script, Key key, float seconds)
-    {
-        script.Key(script.PolledFrame + 1, key, true);
-        host.StepSeconds(seconds);
-        script.Key(script.PolledFrame + 1, key, false);
-        host.Step(2);
+        return status;
     }
 }

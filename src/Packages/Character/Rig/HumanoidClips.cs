@@ -10,7 +10,7 @@ namespace Kiln.Packages.Character.Rig;
 /// negative pitch swings a hanging limb forward. The clips send no animation events: the melee combo
 /// and the guns keep their own timing, and an event nobody receives is only noise in the log.
 /// </summary>
-public static class HumanoidClips
+public static partial class HumanoidClips
 {
     public static AnimationClip Idle() =>
         new AnimationClip("Idle", 2f, looping: true)
@@ -108,10 +108,12 @@ public static class HumanoidClips
             .Keys(J.UpperArmRight, TransformProperty.Rotation, K(0f, 0f), K(0.5f, -120f, roll: 30f), K(1.2f, -170f, roll: 60f))
             .Keys(J.Head, TransformProperty.Rotation, K(0f, 0f), K(1.2f, -20f));
 
-    private static AnimationClip CarSequence(string name, bool reverse)
+    private static AnimationClip CarSequence(string name, bool reverse) => CarSequence(name, reverse, 1.5f);
+
+    private static AnimationClip CarSequence(string name, bool reverse, float length)
     {
-        const float length = 1.5f;
-        float T(float t) => reverse ? length - t : t;
+        var scale = length / 1.5f;
+        float T(float t) => (reverse ? 1.5f - t : t) * scale;
         var clip = new AnimationClip(name, length);
         clip.Keys(J.Hips, TransformProperty.Position, P(T(0f), 0f), P(T(0.5f), -0.05f), P(T(1.1f), -0.4f), P(T(1.5f), -0.45f));
         clip.Keys(J.Hips, TransformProperty.Rotation, K(T(0f), 0f), K(T(0.5f), 0f, yaw: 45f), K(T(1.1f), 0f, yaw: 90f), K(T(1.5f), 0f, yaw: 90f));

@@ -86,6 +86,7 @@ public static class HumanoidController
         }
 
         layer.AddAnyStateTransition("Die").When(Dead, Mode.If).Blend(0.1f);
+        HumanoidDriveStates.Add(controller, layer);
         return controller;
     }
 }
