@@ -16,6 +16,9 @@ public sealed class AdOverlay : EngineSystem
     public override SystemPhase Phase => SystemPhase.Presentation;
 
     private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.92f);
+
+    // A full-screen ad covers the game entirely, as the networks' do: nothing underneath reads through it.
+    private static readonly Color AdBackdrop = new(0.02f, 0.03f, 0.05f, 1f);
     private static readonly Color Panel = new(0.14f, 0.16f, 0.2f);
     private static readonly Color Accent = new(0.96f, 0.62f, 0.2f);
     private static readonly Color Text = new(0.95f, 0.95f, 0.95f);
@@ -114,7 +117,7 @@ public sealed class AdOverlay : EngineSystem
     private void DrawAd(Canvas2D canvas, ShowingAd ad)
     {
         var now = Runtime.Time.UnscaledTime;
-        canvas.FillRect(new Rect(0f, 0f, canvas.Width, canvas.Height), Shade);
+        canvas.FillRect(new Rect(0f, 0f, canvas.Width, canvas.Height), AdBackdrop);
         var centre = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
         Centred(canvas, "Advertisement", centre - new Vector2(0f, 60f), 40f, Text);
         Centred(canvas, ad.IsRewarded ? "Watch to the end for your reward" : ad.Format, centre, 22f, Muted);
