@@ -41,6 +41,11 @@ public static class FrontEnd
         MenuDialogsBuilder.Build(kit, root, menu, manager, panels);
         LoadingPanelBuilder.Build(kit, root, menu, panels);
 
+        // The weapon store lies over the main panel; its own Close shuts it again.
+        var store = Store.StoreScreens.Build(runtime, canvas);
+        store.Panel.Switch(false);
+        panels.Store = store.Panel;
+
         root.SceneObject.Add<TabFocus>();
         new DesktopSettings(runtime).Apply();
         if (opensOnModes)

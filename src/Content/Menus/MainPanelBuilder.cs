@@ -18,10 +18,13 @@ internal static class MainPanelBuilder
         title.Wrap = false;
         kit.Label(panel, "Tagline", "The city is yours to take.", 116f, 200f, 760f, 50f, 30, TextAlign.MiddleLeft).Color = GameplayUiKit.Dim;
 
-        const float x = 120f, width = 560f;
+        // The left one of each pair is a little wider, so that Down and Tab from Play reach it first.
+        const float x = 120f, width = 560f, left = 300f, rightWidth = 244f, right = x + width - rightWidth;
         var play = kit.Button(panel, "Play", x, 300f, width, 100f, GameplayUiKit.Good);
-        var missions = kit.Button(panel, "Missions", x, 420f, width, 84f, GameplayUiKit.Calm);
-        var cash = kit.Button(panel, "Free cash", x, 524f, width, 84f, GameplayUiKit.Quiet);
+        var missions = kit.Button(panel, "Missions", x, 420f, left, 84f, GameplayUiKit.Calm);
+        var store = kit.Button(panel, "Store", right, 420f, rightWidth, 84f, GameplayUiKit.Calm);
+        var garage = kit.Button(panel, "Garage", x, 524f, left, 84f, GameplayUiKit.Quiet);
+        var cash = kit.Button(panel, "Free cash", right, 524f, rightWidth, 84f, GameplayUiKit.Quiet);
         var stats = kit.Button(panel, "Statistics", x, 628f, width, 84f, GameplayUiKit.Quiet);
         var settings = kit.Button(panel, "Settings", x, 732f, width, 84f, GameplayUiKit.Quiet);
         var exit = kit.Button(panel, "Exit", x, 836f, width, 84f, GameplayUiKit.Bad);
@@ -37,6 +40,16 @@ internal static class MainPanelBuilder
         play.OnClick.AddPersistentListener(() => menu.BtnPlay());
         missions.OnClick.AddPersistentListener(ShowModes(menu, panels));
         cash.OnClick.AddPersistentListener(menu.OnFreeCash);
+        store.OnClick.AddPersistentListener(() =>
+        {
+            menu.BtnSound();
+            panels.Store?.Switch(true);
+        });
+        garage.OnClick.AddPersistentListener(() =>
+        {
+            menu.BtnSound();
+            panel.SceneObject.Runtime.Scenes.Load(Scenes.GameScenes.Garage);
+        });
         settings.OnClick.AddPersistentListener(() => Swap(panel.SceneObject, panels.Settings, () => manager.openMenu("Setting")));
         stats.OnClick.AddPersistentListener(() => Swap(panel.SceneObject, panels.Statistics, null));
         exit.OnClick.AddPersistentListener(() =>
@@ -53,12 +66,12 @@ internal static class MainPanelBuilder
         var cashText = kit.Label(card, "Cash", "0", 30f, 56f, 360f, 60f, 48);
         cashText.Color = GameplayColors.Gold;
         kit.Label(card, "Store caption", "Store cash", 30f, 126f, 360f, 36f, 26).Color = GameplayUiKit.Dim;
-        var store = kit.Label(card, "Store cash", "", 30f, 160f, 360f, 50f, 38);
+        var storeCash = kit.Label(card, "Store cash", "", 30f, 160f, 360f, 50f, 38);
         menu.scoretext = cashText;
         manager.totalCash = cashText;
 
         var screen = panel.SceneObject.Add<MainMenu>();
-        screen.PlayerCashTxt = store;
+        screen.PlayerCashTxt = storeCash;
         screen.exitBtn = exit;
         panel.SceneObject.Add<CounterRefresh>();
 
@@ -66,6 +79,7 @@ internal static class MainPanelBuilder
         menu.dailMainMenu = panel.SceneObject;
         manager.MainMenuScreen = panel.SceneObject;
         (panels.Main, panels.Play, panels.Missions, panels.FreeCash) = (panel.SceneObject, play, missions, cash);
+        (panels.StoreButton, panels.GarageButton) = (store, garage);
         (panels.StatisticsButton, panels.SettingsButton, panels.ExitButton) = (stats, settings, exit);
     }
 

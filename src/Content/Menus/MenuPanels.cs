@@ -19,9 +19,14 @@ public sealed class MenuPanels
     public SceneObject? Settings { get; set; }
     public SceneObject? Statistics { get; set; }
 
+    /// <summary>The weapon store, opened over the main panel.</summary>
+    public SceneObject? Store { get; set; }
+
     public Button? Play { get; set; }
     public Button? Missions { get; set; }
     public Button? FreeCash { get; set; }
+    public Button? StoreButton { get; set; }
+    public Button? GarageButton { get; set; }
     public Button? StatisticsButton { get; set; }
     public Button? SettingsButton { get; set; }
     public Button? ExitButton { get; set; }

@@ -31,7 +31,7 @@ public static class StoreScreens
         }
 
         var panel = kit.Fill(canvas.UiRect, PanelName);
-        panel.SceneObject.Add<Image>().Color = new Color(0.05f, 0.06f, 0.09f, 0.97f);
+        panel.SceneObject.Add<Image>().Color = new Color(0.05f, 0.06f, 0.09f, 1f);
         kit.Label(panel, "Title", "WEAPON STORE", 80f, 50f, 900f, 90f, 64).Color = GameplayUiKit.Accent;
         var cashCard = kit.At(panel, "Cash", 1480f, 50f, 360f, 90f);
         kit.Sliced(cashCard, GameplayUiKit.HudCard);
