@@ -3,6 +3,9 @@ using Kiln.Bench.Rendering;
 
 // `--city-window [rounds]` only times the windowed city (quick before/after figures, under xvfb-run),
 // `--city-headless [frames]` the headless city's start-up and steady frames;
+// `--city-traffic [frames]` the headless city with 24 and with 96 cars of traffic;
+// `--city-first-frames [--warm-first]` the first frames one by one, of a first and a second city in one
+// process (with `--warm-first` after a finished code warm-up);
 // anything else runs the benchmarks chosen on the command line, e.g. `--filter *FrameLoop*`.
 if (args.Length > 0 && args[0] == "--city-window")
 {
@@ -22,6 +25,19 @@ if (args.Length > 0 && args[0] == "--city-headless")
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
     Kiln.Bench.Game.GameplayCityBenchmarks.Report(Console.Out, frames);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "--city-traffic")
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200;
+    Kiln.Bench.Game.CityTrafficLoad.Report(Console.Out, frames, 24, 96, 24, 96);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "--city-first-frames")
+{
+    Kiln.Bench.Game.GameplayCityBenchmarks.ReportFirstFrames(Console.Out, warmFirst: args.Length > 1 && args[1] == "--warm-first");
     return;
 }
 

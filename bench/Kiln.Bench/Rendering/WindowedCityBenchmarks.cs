@@ -122,14 +122,20 @@ public class WindowedCityBenchmarks
         using var process = Process.GetCurrentProcess();
         var engineCpu = TimeSpan.Zero;
         var rawCpu = TimeSpan.Zero;
+        var engineThread = TimeSpan.Zero;
+        var rawThread = TimeSpan.Zero;
+        var rawAgainThread = TimeSpan.Zero;
         for (var i = 0; i < TimedFrames; i++)
         {
             process.Refresh();
             var cpu = process.TotalProcessorTime;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var thread = ThreadClock.Now();
             var start = Stopwatch.GetTimestamp();
             EngineFrame();
             engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var threadBetween = ThreadClock.Now();
+            engineThread += threadBetween - thread;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             process.Refresh();
             var between = process.TotalProcessorTime;
@@ -137,8 +143,14 @@ public class WindowedCityBenchmarks
             start = Stopwatch.GetTimestamp();
             RawLibraryFrame();
             raw[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var afterRaw = ThreadClock.Now();
+            rawThread += afterRaw - threadBetween;
             process.Refresh();
             rawCpu += process.TotalProcessorTime - between;
+            // A second raw frame shows what the frame before it left for the next one to pay.
+            afterRaw = ThreadClock.Now();
+            RawLibraryFrame();
+            rawAgainThread += ThreadClock.Now() - afterRaw;
         }
 
         collections = GC.CollectionCount(0) - collections;
@@ -149,6 +161,7 @@ public class WindowedCityBenchmarks
         output.WriteLine($"// Raw frame:    median {Percentile(raw, 0.5):0.00} ms, p99 {Percentile(raw, 0.99):0.00} ms");
         output.WriteLine($"// Engine / raw (median): {Percentile(engine, 0.5) / Percentile(raw, 0.5):0.00}x");
         output.WriteLine($"// Processor time per frame, all threads: engine {engineCpu.TotalMilliseconds / TimedFrames:0.00} ms, raw {rawCpu.TotalMilliseconds / TimedFrames:0.00} ms ({engineCpu / rawCpu:0.00}x)");
+        output.WriteLine($"// Processor time per frame, frame's thread: engine {engineThread.TotalMilliseconds / TimedFrames:0.00} ms, raw {rawThread.TotalMilliseconds / TimedFrames:0.00} ms, raw after raw {rawAgainThread.TotalMilliseconds / TimedFrames:0.00} ms");
     }
 
     public void Close()

@@ -18,11 +18,12 @@ public static class CityPopulation
     /// <summary>The population the city ships with: the registry's defaults.</summary>
     public static (int Humans, int Vehicles, int PoliceMen, int PoliceVehicles) Limits => (8, 8, 3, 2);
 
-    public static CreateAI Build(Runtime runtime, SceneObject player, CityRoads roads)
+    public static CreateAI Build(Runtime runtime, SceneObject player, CityRoads roads, int trafficCars)
     {
         runtime.Physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Ragdoll);
         var registry = new SceneObject(runtime, RegistryName).Add<AIContoller>();
         (registry.maxHumans, registry.maxVehicles, registry.maxPoliceMan, registry.maxPoliceVehicle) = Limits;
+        registry.maxVehicles = trafficCars;
         registry.player = player.Transform;
         new PopulationTemplates().Fill(registry);
 

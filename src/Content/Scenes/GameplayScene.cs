@@ -30,11 +30,16 @@ public sealed class GameplayScene : SceneBuilder
     public const string RootName = "City";
     public const string ManagerName = "GameManager";
 
+    /// <summary>The most traffic cars the spawner keeps around the player (the city's own limit unless a benchmark asks for more).</summary>
+    public int TrafficCars { get; init; } = CityPopulation.Limits.Vehicles;
+
     /// <summary>The city every gameplay session plays in.</summary>
     public static CityPlan Plan { get; } = new();
 
     public override IEnumerable<float> Build(Runtime runtime)
     {
+        // The city takes a while to build: the code of its first frames compiles meanwhile.
+        _ = CodeWarmUp.Begin(typeof(GameplayScene).Assembly, typeof(CustomGameManager).Assembly, typeof(CharacterKit).Assembly);
         SceneKit.PersistentServices(runtime);
         _ = new SceneObject(runtime, RootName);
         SetTheWeather(runtime);
@@ -67,7 +72,7 @@ public sealed class GameplayScene : SceneBuilder
 
         new SceneObject(runtime, "HUD").Add<CharacterHud>().Font = GameFonts.Bold();
         PlayerVehicles(runtime, layout, player, camera);
-        CityPopulation.Build(runtime, player, roads);
+        CityPopulation.Build(runtime, player, roads, TrafficCars);
 
         var manager = new SceneObject(runtime, ManagerName).Add<CustomGameManager>();
         manager.myWeapon = PlayerWeapons(runtime, player);

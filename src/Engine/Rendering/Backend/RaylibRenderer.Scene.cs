@@ -13,6 +13,13 @@ public sealed partial class RaylibRenderer
     private float _fogHidesSquared = float.PositiveInfinity;
     private int[] _batchOrder = [];
     private float[] _batchDistances = [];
+    // PERF: three sets of buffers taken in turn: the software rasteriser may still be filling pixels
+    // from last frame's buffers, and writing into a buffer in use makes the writer wait for it.
+    private readonly List<DynamicBatch>[] _dynamicSets = [[], [], []];
+    private List<DynamicBatch> _dynamicBatches = [];
+    private int _dynamicFrame;
+    private readonly Dictionary<MaterialLook, int> _openDynamic = [];
+    private int _dynamicUsed;
 
     /// <summary>
     /// Rebuilds the merged batches when the static set changed, or when a batched renderer moved or
@@ -91,8 +98,17 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    /// <summary>
+    /// Moving meshes up to this many corners are placed on the CPU and merged by look. A larger one
+    /// would fill most of a batch on its own, saving no draw call for the placing it costs, and keeps
+    /// its own draw.
+    /// </summary>
+    private const int MaxMergedCorners = 1_024;
+
     private void DrawDynamic(RenderSystem system, Vector3 eye)
     {
+        _dynamicFrame = (_dynamicFrame + 1) % _dynamicSets.Length;
+        _dynamicBatches = _dynamicSets[_dynamicFrame];
         _transparent.Clear();
         // PERF: indexed, not foreach: the list is reached through an interface, whose enumerator would be boxed.
         var renderers = system.Renderers;
@@ -117,12 +133,65 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
+            if (renderer.Mesh.Indices.Length <= MaxMergedCorners)
+            {
+                Merge(renderer, placement);
+                continue;
+            }
+
             if (GpuMesh.Of(renderer.Mesh) is { } gpu)
             {
                 _visible++;
                 DrawMesh(gpu, renderer.Material, RaylibSpace.Model(placement));
             }
         }
+
+        for (var i = 0; i < _dynamicUsed; i++)
+        {
+            DrawDynamicBatch(_dynamicBatches[i]);
+        }
+
+        _openDynamic.Clear();
+        _dynamicUsed = 0;
+    }
+
+    /// <summary>Adds a small moving mesh to the open batch of its look, starting a new batch when that one is full.</summary>
+    private void Merge(MeshRenderer renderer, Matrix4x4 placement)
+    {
+        var mesh = renderer.Mesh!;
+        var corners = mesh.Indices.Length;
+        var look = StaticBatcher.LookOf(renderer.Material);
+        if (!_openDynamic.TryGetValue(look, out var index) || !_dynamicBatches[index].Fits(corners))
+        {
+            if (_dynamicUsed == _dynamicBatches.Count)
+            {
+                _dynamicBatches.Add(new DynamicBatch());
+            }
+
+            index = _dynamicUsed++;
+            _dynamicBatches[index].Begin(look);
+            _openDynamic[look] = index;
+        }
+
+        _dynamicBatches[index].Add(mesh, placement, renderer.Material.Color);
+    }
+
+    private unsafe void DrawDynamicBatch(DynamicBatch batch)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
+        _visible += batch.RendererCount;
+        var look = batch.Look;
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(look.Color);
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = look.Texture is null ? _white : _resources.Of(look.Texture);
+        _shader.SetEmission(look.Emission);
+        var mesh = batch.Upload();
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _drawCalls++;
+        _triangles += mesh.TriangleCount;
     }
 
     /// <summary>Transparent surfaces last, farthest first, testing depth without writing it.</summary>

@@ -80,6 +80,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         }
 
         _batches.Clear();
+        foreach (var set in _dynamicSets)
+        {
+            foreach (var batch in set)
+            {
+                batch.Dispose();
+            }
+
+            set.Clear();
+        }
+
         _resources.Dispose();
         _shader.Dispose();
     }
