@@ -34,6 +34,24 @@ public sealed class RunSummaryTests
     }
 
     [Fact]
+    public void The_city_summary_counts_its_pedestrians_traffic_and_police()
+    {
+        var folder = Directory.CreateTempSubdirectory("kiln-app-city-stats-").FullName;
+        var path = Path.Combine(folder, "run.json");
+        var code = GameLauncher.Run(
+            ["--headless", "--scene", "gameplay", "--frames", "1800", "--stats", path, "--prefs", Path.Combine(folder, "prefs.db"), "--log-level", "none"],
+            TextWriter.Null,
+            TextWriter.Null);
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        var counts = json.RootElement.GetProperty("counts");
+        Assert.InRange(counts.GetProperty("pedestrians").GetInt32(), 1, 8);
+        Assert.InRange(counts.GetProperty("traffic").GetInt32(), 1, 8);
+        Assert.InRange(counts.GetProperty("police").GetInt32(), 0, 5);
+    }
+
+    [Fact]
     public void Help_lists_the_scenes_by_index_and_name()
     {
         var output = new StringWriter();

@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Kiln.Diagnostics;
 using Kiln.Physics;
 using MetroBlitz.AI;
 using MetroBlitz.Content.City;
@@ -24,6 +25,12 @@ public static class CityPopulation
         var registry = new SceneObject(runtime, RegistryName).Add<AIContoller>();
         (registry.maxHumans, registry.maxVehicles, registry.maxPoliceMan, registry.maxPoliceVehicle) = Limits;
         registry.maxVehicles = trafficCars;
+
+        // The run summary (--stats) reads the live population by these names.
+        var counts = runtime.Shared<LiveCounts>();
+        counts.Register("pedestrians", _ => registry.Pedestrians);
+        counts.Register("traffic", _ => registry.Traffic);
+        counts.Register("police", _ => registry.Police);
         registry.player = player.Transform;
         new PopulationTemplates().Fill(registry);
 
