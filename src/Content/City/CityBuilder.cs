@@ -1,15 +1,19 @@
 using System.Numerics;
 using Kiln.Core;
+using Kiln.Mathematics;
 using Kiln.Physics;
+using Kiln.Platform;
 using Kiln.Rendering;
+using MetroBlitz.Content.Looks;
 
 namespace MetroBlitz.Content.City;
 
 /// <summary>
-/// Turns a <see cref="CityLayout"/> into scene objects: the ground, the harbour, streets with lane
-/// marks, raised sidewalks, buildings with roofs, parks with trees, the plaza, the yard's floor and
-/// street lamps. Everything is static, so the renderer batches it; colliders sit on the layers that
-/// physics and navigation read.
+/// Turns a <see cref="CityLayout"/> into scene objects: the ground, the harbour with its boats,
+/// streets with lane marks, crossings and stop lines, raised sidewalks with benches and bins,
+/// buildings with textured fronts and furnished roofs, parks with trees, the plaza, the yard's floor,
+/// street lamps and traffic signals. Everything is static and samples one atlas, so the renderer
+/// merges a ground cell into one batch; colliders sit on the layers that physics and navigation read.
 /// </summary>
 public sealed class CityBuilder
 {
@@ -20,6 +24,8 @@ public sealed class CityBuilder
     private readonly CityLayout _layout;
     private readonly CityPalette _palette = new();
     private readonly CityHarbour _harbour;
+    private readonly Mesh _crown = FacadeTexture.SamplingWhite(CrownMesh.Create());
+    private readonly Mesh _box = FacadeTexture.SamplingWhite(Mesh.Cube());
 
     public CityBuilder(Runtime runtime, CityLayout layout)
     {
@@ -60,6 +66,8 @@ public sealed class CityBuilder
         }
 
         BuildLamps(root);
+        BuildSignals(root);
+        BuildStreetFurniture(root);
         yield return 1f;
     }
 
@@ -106,6 +114,14 @@ public sealed class CityBuilder
             Slab(harbour, "Bollard", _palette.Bollard, new Vector3(x, 0.4f, max.Y + 0.6f), new Vector3(0.45f, 0.8f, 0.45f), GameLayers.Building);
         }
 
+        // A painted safety line along the edge, and boats moored off the quay.
+        Slab(harbour, "Quay edge", _palette.QuayEdge, new Vector3(min.X + (width / 2f), 0.025f, max.Y + 0.35f), new Vector3(width, 0.01f, 0.3f), GameLayers.Ground, collider: false);
+        var boats = new RandomSource(Plan.Seed + 101);
+        for (var x = min.X + 20f; x < max.X - 20f; x += boats.Range(28f, 46f))
+        {
+            Boat(harbour, new Vector3(x, CityHarbour.WaterLevel, max.Y - boats.Range(6f, 14f)), boats.Range(7f, 12f));
+        }
+
         Slab(harbour, "Water", _palette.Water, new Vector3(min.X + (width / 2f), CityHarbour.WaterLevel, min.Y + (reach / 2f)), new Vector3(width, 0.05f, reach), GameLayers.Water, collider: false);
         _harbour.BuildWaterVolume(_runtime, harbour);
     }
@@ -114,6 +130,9 @@ public sealed class CityBuilder
     {
         var streets = new SceneObject(_runtime, "Streets", root);
         var thickness = 0.02f;
+        // Zebra bars run along the street, in a row across it; the stop line is one bar across the street.
+        var crossing = FacadeTexture.SamplingWhite(RoadMarkMesh.Bars((int)(Plan.RoadWidth / 1.2f), 0.55f, 3f, 1.2f));
+        var stopLine = FacadeTexture.SamplingWhite(RoadMarkMesh.Bars(1, Plan.RoadWidth - 1f, 0.4f, 1f));
         foreach (var segment in _layout.Segments)
         {
             var along = segment.Direction;
@@ -122,9 +141,20 @@ public sealed class CityBuilder
             var size = isX ? new Vector3(length, thickness, Plan.RoadWidth) : new Vector3(Plan.RoadWidth, thickness, length);
             Slab(streets, "Road", _palette.Asphalt, segment.Midpoint + new Vector3(0f, thickness / 2f, 0f), size, GameLayers.Road, collider: false);
 
+            // A crossing and a stop line at both ends, just outside the junction.
+            for (var end = 0; end < 2; end++)
+            {
+                var from = end == 0 ? segment.Start : segment.End;
+                var inward = end == 0 ? along : -along;
+                var paint = new Vector3(0f, thickness + 0.006f, 0f);
+                var half = Plan.RoadWidth / 2f;
+                Marks(streets, crossing, from + (inward * (half + 2f)) + paint, turned: isX);
+                Marks(streets, stopLine, from + (inward * (half + 4.2f)) + paint, turned: isX);
+            }
+
             // Dashed centre line between the intersections.
             var dashes = (int)(segment.Length / 6f);
-            for (var d = 1; d < dashes - 1; d++)
+            for (var d = 2; d < dashes - 2; d++)
             {
                 var at = segment.Start + (along * (d * segment.Length / dashes));
                 var dash = isX ? new Vector3(2.5f, 0.01f, 0.25f) : new Vector3(0.25f, 0.01f, 2.5f);
@@ -139,16 +169,11 @@ public sealed class CityBuilder
         switch (lot.Use)
         {
             case LotUse.Building:
-                var facade = _palette.Facades[lot.Style % _palette.Facades.Length];
-                var centre = lot.Center + new Vector3(0f, kerb + (lot.Height / 2f), 0f);
-                var building = Slab(root, "Building" + index, facade, centre, new Vector3(lot.Size.X, lot.Height, lot.Size.Y), GameLayers.Building);
-                building.Tag = "Building";
-                Slab(root, "Roof" + index, _palette.Roof, lot.Center + new Vector3(0f, kerb + lot.Height + 0.25f, 0f), new Vector3(lot.Size.X * 0.9f, 0.5f, lot.Size.Y * 0.9f), GameLayers.Building, collider: false);
+                BuildBuilding(root, lot, index);
                 break;
             case LotUse.Park:
                 Slab(root, "Lawn" + index, _palette.Grass, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
-                Tree(root, lot.Center + new Vector3(-3f, kerb, 2f));
-                Tree(root, lot.Center + new Vector3(4f, kerb, -3f));
+                BuildPark(root, lot, index);
                 break;
             case LotUse.Yard:
                 Slab(root, "Yard" + index, _palette.Yard, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
@@ -156,6 +181,136 @@ public sealed class CityBuilder
             default:
                 Slab(root, "Plaza" + index, _palette.Plaza, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
                 break;
+        }
+    }
+
+    /// <summary>Textured walls with a parapet round the roof slab, and a few boxes on the roof.</summary>
+    private void BuildBuilding(SceneObject root, CityLot lot, int index)
+    {
+        var kerb = Plan.KerbHeight;
+        var random = new RandomSource(Plan.Seed + (index * 7919));
+        var style = (FacadeStyle)(lot.Style % _palette.Facades.Length);
+        var tints = _palette.Facades[(int)style];
+        var size = new Vector3(lot.Size.X, lot.Height, lot.Size.Y);
+        var building = Slab(root, "Building" + index, tints[random.Range(0, tints.Length)], lot.Center + new Vector3(0f, kerb + (lot.Height / 2f), 0f), size, GameLayers.Building);
+        building.Tag = "Building";
+        building.Get<MeshRenderer>()!.Mesh = BuildingMesh.Walls(size, style, random.Range(0, FacadeTexture.Bays), parapetRise: 1.1f);
+
+        // Darker ground at the foot of the walls, where the sky's light is shut out.
+        var foot = new SceneObject(_runtime, "FootShade", root) { Layer = GameLayers.Ground };
+        var shade = foot.Add<MeshRenderer>();
+        shade.Mesh = FacadeTexture.SamplingWhite(RoadMarkMesh.Frame(lot.Size.X, lot.Size.Y, 0.7f));
+        shade.Material = _palette.FootShade;
+        shade.Static = true;
+        foot.Transform.Position = lot.Center + new Vector3(0f, kerb + 0.008f, 0f);
+
+        var top = kerb + lot.Height;
+        var halfX = lot.Size.X / 2f;
+        var halfZ = lot.Size.Y / 2f;
+        Slab(root, "Roof" + index, _palette.Roof, lot.Center + new Vector3(0f, top + 0.15f, 0f), new Vector3(lot.Size.X, 0.3f, lot.Size.Y), GameLayers.Building, collider: false);
+        // Stair heads, lift rooms and cooling units, kept clear of the parapet.
+        var boxes = random.Range(1, 3);
+        for (var b = 0; b < boxes; b++)
+        {
+            var box = new Vector3(random.Range(2f, 5f), random.Range(1.2f, 3.2f), random.Range(2f, 5f));
+            var reachX = MathF.Max(0f, halfX - (box.X / 2f) - 1f);
+            var reachZ = MathF.Max(0f, halfZ - (box.Z / 2f) - 1f);
+            var at = lot.Center + new Vector3(random.Range(-reachX, reachX), top + 0.3f + (box.Y / 2f), random.Range(-reachZ, reachZ));
+            Slab(root, "RooftopBox", _palette.RooftopBox, at, box, GameLayers.Building, collider: false);
+        }
+    }
+
+    /// <summary>A few trees per park lot, placed at random but the same for the same seed.</summary>
+    private void BuildPark(SceneObject root, CityLot lot, int index)
+    {
+        var random = new RandomSource(Plan.Seed + (index * 104729));
+        var trees = random.Range(3, 6);
+        var reach = (MathF.Min(lot.Size.X, lot.Size.Y) / 2f) - 2.5f;
+        for (var t = 0; t < trees; t++)
+        {
+            Tree(root, lot.Center + new Vector3(random.Range(-reach, reach), Plan.KerbHeight, random.Range(-reach, reach)));
+        }
+    }
+
+    /// <summary>
+    /// Traffic signals on two corners of every junction. They are decoration: the drivers keep to
+    /// their own junction rules, so the lamps show all three colours rather than a phase.
+    /// </summary>
+    private void BuildSignals(SceneObject root)
+    {
+        var signals = new SceneObject(_runtime, "TrafficSignals", root);
+        var offset = (Plan.RoadWidth / 2f) + 0.6f;
+        for (var z = 0; z <= Plan.BlocksZ; z++)
+        {
+            for (var x = 0; x <= Plan.BlocksX; x++)
+            {
+                var centre = _layout.IntersectionAt(x, z);
+                Signal(signals, centre + new Vector3(-offset, Plan.KerbHeight, offset));
+                Signal(signals, centre + new Vector3(offset, Plan.KerbHeight, -offset));
+            }
+        }
+    }
+
+    private void Signal(SceneObject parent, Vector3 foot)
+    {
+        Slab(parent, "SignalPole", _palette.LampPost, foot + new Vector3(0f, 1.8f, 0f), new Vector3(0.15f, 3.6f, 0.15f), GameLayers.Building);
+        Slab(parent, "SignalHead", _palette.SignalHead, foot + new Vector3(0f, 3.9f, 0f), new Vector3(0.4f, 1.1f, 0.4f), GameLayers.Building, collider: false);
+        for (var lamp = 0; lamp < _palette.SignalLamps.Length; lamp++)
+        {
+            Slab(parent, "SignalLamp", _palette.SignalLamps[lamp], foot + new Vector3(0f, 4.25f - (lamp * 0.33f), 0f), new Vector3(0.46f, 0.22f, 0.46f), GameLayers.Building, collider: false);
+        }
+    }
+
+    /// <summary>A bench and a bin in the middle of every block side, against the inner edge of the sidewalk.</summary>
+    private void BuildStreetFurniture(SceneObject root)
+    {
+        var furniture = new SceneObject(_runtime, "StreetFurniture", root);
+        var kerb = Plan.KerbHeight;
+        var inner = Plan.SidewalkWidth - 0.45f;
+        for (var bz = 0; bz < Plan.BlocksZ; bz++)
+        {
+            for (var bx = 0; bx < Plan.BlocksX; bx++)
+            {
+                var (min, size) = _layout.Block(bx, bz);
+                var mid = size / 2f;
+                Bench(furniture, new Vector3(min.X + mid, kerb, min.Y + inner), alongX: true);
+                Bench(furniture, new Vector3(min.X + mid, kerb, min.Y + size - inner), alongX: true);
+                Bench(furniture, new Vector3(min.X + inner, kerb, min.Y + mid), alongX: false);
+                Bench(furniture, new Vector3(min.X + size - inner, kerb, min.Y + mid), alongX: false);
+            }
+        }
+    }
+
+    private void Bench(SceneObject parent, Vector3 foot, bool alongX)
+    {
+        var seat = alongX ? new Vector3(1.8f, 0.1f, 0.5f) : new Vector3(0.5f, 0.1f, 1.8f);
+        Slab(parent, "Bench", _palette.Bench, foot + new Vector3(0f, 0.45f, 0f), seat, GameLayers.Building);
+        Slab(parent, "BenchLegs", _palette.LampPost, foot + new Vector3(0f, 0.2f, 0f), seat * new Vector3(0.9f, 4f, 0.8f), GameLayers.Building, collider: false);
+        var binAt = foot + (alongX ? new Vector3(1.5f, 0.45f, 0f) : new Vector3(0f, 0.45f, 1.5f));
+        Slab(parent, "Bin", _palette.Bin, binAt, new Vector3(0.5f, 0.9f, 0.5f), GameLayers.Building);
+    }
+
+    /// <summary>A moored motor boat: a hull with a painted band and a cabin, afloat and not solid.</summary>
+    private void Boat(SceneObject parent, Vector3 waterline, float length)
+    {
+        var beam = length * 0.32f;
+        Slab(parent, "Hull", _palette.Hull, waterline + new Vector3(0f, 0.35f, 0f), new Vector3(length, 1.1f, beam), GameLayers.Water, collider: false);
+        Slab(parent, "HullStripe", _palette.HullStripe, waterline + new Vector3(0f, 0.7f, 0f), new Vector3(length + 0.04f, 0.18f, beam + 0.04f), GameLayers.Water, collider: false);
+        Slab(parent, "Cabin", _palette.Cabin, waterline + new Vector3(-length * 0.1f, 1.4f, 0f), new Vector3(length * 0.4f, 1f, beam * 0.75f), GameLayers.Water, collider: false);
+    }
+
+    /// <summary>Static flat paint of a shared mesh, placed without scaling.</summary>
+    private void Marks(SceneObject parent, Mesh mesh, Vector3 at, bool turned)
+    {
+        var marks = new SceneObject(_runtime, "RoadMarks", parent) { Layer = GameLayers.Road };
+        var renderer = marks.Add<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = _palette.Crossing;
+        renderer.Static = true;
+        marks.Transform.Position = at;
+        if (turned)
+        {
+            marks.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
         }
     }
 
@@ -179,6 +334,7 @@ public sealed class CityBuilder
         Slab(root, "Trunk", _palette.TreeTrunk, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), GameLayers.Building);
         var crown = Primitives.Create(_runtime, PrimitiveShape.Sphere, "Crown", default, root);
         crown.Get<MeshRenderer>()!.Material = _palette.TreeCrown;
+        crown.Get<MeshRenderer>()!.Mesh = _crown;
         crown.Get<MeshRenderer>()!.Static = true;
         crown.Transform.Position = foot + new Vector3(0f, 4f, 0f);
         crown.Transform.LocalScale = new Vector3(3.2f);
@@ -189,6 +345,7 @@ public sealed class CityBuilder
     {
         var slab = Primitives.Create(_runtime, PrimitiveShape.Cube, name, default, parent);
         var renderer = slab.Get<MeshRenderer>()!;
+        renderer.Mesh = _box;
         renderer.Material = material;
         renderer.Static = true;
         slab.Layer = layer;

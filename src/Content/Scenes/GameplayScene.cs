@@ -154,5 +154,6 @@ public sealed class GameplayScene : SceneBuilder
         settings.FogEndDistance = 900f;
         settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
         settings.SkyHorizonColor = new Color(0.74f, 0.8f, 0.88f);
+        (settings.SkyHazeHeight, settings.SunDiscSize) = (0.1f, 2.5f);
     }
 }

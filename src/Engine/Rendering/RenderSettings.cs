@@ -34,6 +34,17 @@ public sealed class RenderSettings
 
     public Color SkyGroundColor { get; set; } = new(0.36f, 0.36f, 0.38f);
 
+    /// <summary>
+    /// Share of the view's height above the horizon that keeps the horizon's colour before the
+    /// gradient sky deepens: a haze band that meets the fog when the horizon colour is the fog's.
+    /// </summary>
+    public float SkyHazeHeight { get; set; }
+
+    /// <summary>Angular diameter in degrees of the sun's disc in the gradient sky, placed against the sun light; 0 draws none.</summary>
+    public float SunDiscSize { get; set; }
+
+    public Color SunDiscColor { get; set; } = new(1f, 0.97f, 0.86f);
+
     /// <summary>Panorama for <see cref="SkyMode.Texture"/>: its width spans the full turn, its middle row is the horizon.</summary>
     public Texture? SkyTexture { get; set; }
 

@@ -32,6 +32,12 @@ public sealed class Texture
     /// <summary>Smooth (bilinear) sampling; false picks the nearest pixel, for pixel art.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Keep smaller copies for surfaces seen from afar: repeated patterns such as windows stop
+    /// shimmering, and a software rasteriser reads far fewer texels for distant walls.
+    /// </summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>Repeat beyond the 0-1 range instead of clamping to the edge.</summary>
     public bool Repeat { get; set; } = true;
 

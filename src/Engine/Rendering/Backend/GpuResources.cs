@@ -42,6 +42,12 @@ internal sealed unsafe class GpuResources(Log log) : IDisposable
             made = Raylib.LoadTextureFromImage(image);
         }
 
+        if (texture.Mipmapped)
+        {
+            // Made before the filter is set, so that smooth sampling picks the nearest smaller image.
+            Raylib.GenTextureMipmaps(ref made);
+        }
+
         Raylib.SetTextureFilter(made, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(made, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         texture.GpuData = new GpuTexture(made, texture.Version, this);

@@ -56,13 +56,16 @@ public sealed partial class RaylibRenderer
             var skyTop = settings.SkyTopColor;
             var skyHorizon = settings.SkyHorizonColor;
             var ground = settings.SkyGroundColor;
+            var haze = Math.Clamp(settings.SkyHazeHeight, 0f, 0.9f) * h;
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
             SkyBand(w, 0f, horizon - h, skyTop, skyTop);
-            SkyBand(w, horizon - h, horizon, skyTop, skyHorizon);
+            SkyBand(w, horizon - h, horizon - haze, skyTop, skyHorizon);
+            SkyBand(w, horizon - haze, horizon, skyHorizon, skyHorizon);
             SkyBand(w, horizon, horizon + (h / 8f), skyHorizon, ground);
             SkyBand(w, horizon + (h / 8f), h, ground, ground);
             Rlgl.End();
+            SunDisc(system, camera, w, h, tanY);
             Rlgl.SetTexture(0);
         }
 
@@ -72,6 +75,54 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         _drawCalls++;
+    }
+
+    /// <summary>
+    /// The sun's disc and a soft glow round it, where the sun light comes from, in the sky's pixels.
+    /// Like the rest of the sky it lands on the far plane, so buildings in front hide it.
+    /// </summary>
+    private static void SunDisc(RenderSystem system, Camera camera, int w, int h, float tanY)
+    {
+        var settings = system.Settings;
+        if (settings.SunDiscSize <= 0f || system.Sun is not { } sun)
+        {
+            return;
+        }
+
+        var toSun = -sun.Direction;
+        var local = Vector3.Transform(toSun, Quaternion.Conjugate(camera.Transform.Rotation));
+        if (local.Z <= 0.05f)
+        {
+            return;
+        }
+
+        var pixelsPerTangent = h / (2f * tanY);
+        var x = (w / 2f) + (local.X / local.Z * pixelsPerTangent);
+        var y = (h / 2f) - (local.Y / local.Z * pixelsPerTangent);
+        var radius = MathF.Tan(settings.SunDiscSize * Mathx.Deg2Rad * 0.5f) * pixelsPerTangent;
+        var color = settings.SunDiscColor;
+        Disc(x, y, radius * 4f, color with { A = 0.18f }, color with { A = 0f });
+        Disc(x, y, radius * 1.8f, color with { A = 0.45f }, color with { A = 0f });
+        Disc(x, y, radius, color, color);
+    }
+
+    /// <summary>A fan of quads from a centre colour out to a rim colour.</summary>
+    private static void Disc(float x, float y, float radius, Mathematics.Color centre, Mathematics.Color rim)
+    {
+        const int Segments = 24;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = i * MathF.Tau / Segments;
+            var a1 = (i + 1) * MathF.Tau / Segments;
+            Colour(centre);
+            SkyVertex(x, y, 0.5f, 0.5f);
+            Colour(rim);
+            SkyVertex(x + (MathF.Cos(a1) * radius), y + (MathF.Sin(a1) * radius), 0.5f, 0.5f);
+            SkyVertex(x + (MathF.Cos(a0) * radius), y + (MathF.Sin(a0) * radius), 0.5f, 0.5f);
+        }
+
+        Rlgl.End();
     }
 
     /// <summary>A full-width band of the sky from <paramref name="top"/> to <paramref name="bottom"/> (pixels), its colour blended down.</summary>
