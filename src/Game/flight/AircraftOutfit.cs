@@ -43,9 +43,9 @@ public sealed class AircraftOutfit
     public GAircraft Apply(SceneObject root)
     {
         var body = root.Get<RigidBody>() ?? root.Add<RigidBody>();
-        if (_root.TryGetProperty("body", out var bodySpec))
+        if (_root.TryGetProperty("body", out var bodyEntry))
         {
-            ApplyBody(body, bodySpec);
+            ApplyBody(body, bodyEntry);
         }
 
         if (_root.TryGetProperty("colliders", out var colliders))
