@@ -24,8 +24,8 @@ public static class CityVehicles
         var root = Root(runtime, BikeName, at + new Vector3(0f, 0.5f, 0f), heading);
         var bike = VehicleBuilder.BuildBike(root);
         VehicleLooks.DressBike(bike, new Color(0.15f, 0.35f, 0.9f));
-        // The dressing's dummy rider makes way for the player.
-        foreach (var name in new[] { "Rider", "Helmet" })
+        // The dressing's dummy rider (on the leaning model) makes way for the player.
+        foreach (var name in new[] { "Lean/Rider", "Lean/Helmet" })
         {
             if (root.FindChild(name) is { } dummy)
             {
@@ -151,7 +151,7 @@ public static class CityVehicles
         // A body of its own, carried by the vehicle: the trigger takes no part in the vehicle's mass and handling.
         handle.Add<RigidBody>().IsKinematic = true;
         var volume = handle.Add<SphereCollider>();
-        volume.Radius = 0.9f;
+        volume.Radius = VehicleFittings.HandleReach;
         volume.Center = new Vector3(0f, 0.9f, 0f);
         volume.IsTrigger = true;
         return handle.Transform;

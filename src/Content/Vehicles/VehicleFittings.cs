@@ -21,6 +21,12 @@ public static class VehicleFittings
 {
     private static readonly Color DoorPaint = new(0.25f, 0.27f, 0.3f);
 
+    /// <summary>
+    /// How far from a handle the player can be and still take it: far enough that one walking along
+    /// the pavement beside a car parked at the kerb reaches the door.
+    /// </summary>
+    public const float HandleReach = 1.4f;
+
     /// <summary>Gives a car (or the tank, or the fire engine) its <see cref="CarComponents"/>.</summary>
     public static CarComponents FitCar(VehicleControl car, CarTuning model, Color paint, bool withDriver)
     {
@@ -93,7 +99,7 @@ public static class VehicleFittings
         // A body of its own, carried by the vehicle: the trigger takes no part in the vehicle's mass and handling.
         handle.Add<RigidBody>().IsKinematic = true;
         var volume = handle.Add<SphereCollider>();
-        volume.Radius = 0.9f;
+        volume.Radius = HandleReach;
         volume.Center = new Vector3(0f, 0.9f, 0f);
         volume.IsTrigger = true;
         return handle.Transform;

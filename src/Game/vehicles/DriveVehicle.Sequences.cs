@@ -70,7 +70,7 @@ public sealed partial class DriveVehicle
                     car.Shoot(Runtime.Input.MouseHeld(0) || Runtime.Input.KeyHeld(Key.LeftControl));
                 }
 
-                if (T >= 1f && Requested(enter: false))
+                if (T >= 1f && TakeRequest(enter: false))
                 {
                     LeaveSeat(car);
                     SetStatus(VehicleStatus.EmptyEngineOn);
@@ -178,7 +178,7 @@ public sealed partial class DriveVehicle
                     controller.activeControl = true;
                 }
 
-                if (T >= 1f && Requested(enter: false))
+                if (T >= 1f && TakeRequest(enter: false))
                 {
                     Next(S.HeliStatus, "Heli", PlayerCarStatus.OutCar);
                 }
@@ -265,7 +265,7 @@ public sealed partial class DriveVehicle
             case PlayerBikeStatus.Sit:
                 Seat(handleTrigger.Root, bike.cameraViewSetting, VehicleCameraType.Car);
                 SetStatus(VehicleStatus.PlayerDriven);
-                if (T >= 1f && Requested(enter: false))
+                if (T >= 1f && TakeRequest(enter: false))
                 {
                     m_Animator.SetFloat(S.BikeStatus, 3f);
                     Step(S.BikeStep(3));

@@ -48,6 +48,10 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
     // The seated framing is applied once per sitting, not every frame.
     private bool _framed;
 
+    // One hold of F does one thing: the hold that seats the player does not throw them out again
+    // once seated, nor does the hold that gets them out put them straight back in.
+    private bool _holdSpent;
+
     /// <summary>The player sits in a vehicle with the vehicle camera on.</summary>
     public bool IsSeated => playerCarStatus == PlayerCarStatus.Sit || playerBikeStatus == PlayerBikeStatus.Sit;
 
@@ -100,6 +104,11 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
 
     void IUpdate.Update()
     {
+        if (!GetInHeld)
+        {
+            _holdSpent = false;
+        }
+
         if (gettingOnCar)
         {
             GetinCar();
@@ -119,8 +128,26 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
     {
         var mode = Controls?.ControlMode ?? ControlManager.KeyboardMode;
         return mode == ControlManager.KeyboardMode
-            ? Runtime.Input.KeyHeld(Key.F) || Runtime.Input.PadHeld(0, GamepadButton.North)
+            ? GetInHeld && !_holdSpent
             : mode == ControlManager.TouchMode && ControlManager.Driving == enter;
+    }
+
+    // The tank's pad and fire button are touch controls: on the desktop the mouse fires, and the
+    // button would sit over the gauge.
+    private static bool OnScreenControls => Controls?.ControlMode == ControlManager.TouchMode;
+
+    private bool GetInHeld => Runtime.Input.KeyHeld(Key.F) || Runtime.Input.PadHeld(0, GamepadButton.North);
+
+    // A request that is acted on uses up the hold that made it.
+    private bool TakeRequest(bool enter)
+    {
+        if (!Requested(enter))
+        {
+            return false;
+        }
+
+        _holdSpent = true;
+        return true;
     }
 
     private void InHandle(Collider other)
@@ -142,6 +169,7 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
             return;
         }
 
+        _holdSpent = true;
         PlayMusic(drivingMusic);
         Controls?.GetInButton?.Switch(false);
     }
@@ -160,7 +188,7 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
         }
         else if (!gettingOnBike && car is { isDestroyed: false })
         {
-            CustomGameManager.Instance?.tankTouchPad(car.isWeaponaryVehicle);
+            CustomGameManager.Instance?.tankTouchPad(car.isWeaponaryVehicle && OnScreenControls);
             carComponents = car;
             m_AIVehicle = vehicle.Get<AIVehicle>();
             m_VehicleControl = vehicle.Get<VehicleControl>();
@@ -168,7 +196,7 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
         }
         else if (!gettingOnCar && bike is { isDestroyed: false })
         {
-            CustomGameManager.Instance?.tankTouchPad(car is not null);
+            CustomGameManager.Instance?.tankTouchPad(car is not null && OnScreenControls);
             bikeComponents = bike;
             m_AIVehicle = vehicle.Get<AIVehicle>();
             m_BikeControl = vehicle.Get<BikeControl>();

@@ -111,6 +111,22 @@ public class VehicleSequenceTests
     }
 
     [Fact]
+    public void In_touch_mode_the_tanks_pad_and_fire_button_show_while_it_is_driven()
+    {
+        using var city = new City();
+        var controls = ControlManager.Instance!;
+        controls.ControlMode = ControlManager.TouchMode;
+        var manager = city.Host.Runtime.Find<CustomGameManager>()!;
+        var tank = city.Host.Runtime.Find(CityVehicles.TankName)!.Get<CarComponents>()!;
+        city.Place(tank.handleTrigger);
+        city.Host.Step(10);
+        Assert.True(controls.GetInPressed());
+        Assert.True(city.Host.StepUntil(() => city.Drive.playerCarStatus == PlayerCarStatus.Sit, 600));
+        Assert.True(manager.tankShootBtn!.IsOn);
+        Assert.True(manager.touchPadZ!.IsOn);
+    }
+
+    [Fact]
     public void The_tank_fires_three_missiles_in_four_point_six_seconds_and_none_after_leaving()
     {
         using var city = new City();
@@ -118,7 +134,9 @@ public class VehicleSequenceTests
         var manager = city.Host.Runtime.Find<CustomGameManager>()!;
         city.Enter(tank.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
         city.Host.StepUntil(() => city.Drive.m_Animator.CurrentState(0).NormalizedTime >= 1f, 120);
-        Assert.True(manager.tankShootBtn is null || manager.tankShootBtn.IsOn);
+        // On the desktop the mouse fires: the touch pad and fire button stay off the gauge.
+        Assert.False(manager.tankShootBtn!.IsOn);
+        Assert.False(manager.touchPadZ!.IsOn);
         city.Script.MouseButton(city.Script.PolledFrame + 1, 0, true);
         city.Host.StepSeconds(4.6f);
         city.Script.MouseButton(city.Script.PolledFrame + 1, 0, false);
