@@ -1,3 +1,4 @@
+using Kiln.Packages.Character.Hud;
 using Kiln.Packages.Character.Shooting;
 using Kiln.Packages.Vehicles.Camera;
 using Kiln.Packages.Vehicles.Traffic;
@@ -44,6 +45,17 @@ public sealed class GameUI : Component, IUpdate
     {
         shooterManager ??= Runtime.Find<ShooterManager>();
         vehicleCamera ??= Runtime.Find<VehicleCamera>();
+        _onFootHud = Runtime.Find<CharacterHud>();
+    }
+
+    private CharacterHud? _onFootHud;
+
+    private void ShowOnFootHud(bool shown)
+    {
+        if (_onFootHud is not null)
+        {
+            _onFootHud.Shown = shown;
+        }
     }
 
     void IUpdate.Update()
@@ -63,9 +75,11 @@ public sealed class GameUI : Component, IUpdate
             }
 
             Hide(panels.playerControl);
+            ShowOnFootHud(false);
             return;
         }
 
+        ShowOnFootHud(true);
         SetActive(panels.tachometer, false);
         Hide(panels.vehicleControl);
         Hide(panels.heliController);

@@ -54,6 +54,8 @@ public class GameplayCityTests
         Assert.Equal(ai.CurrentGear.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.vehicleUI.gearText!.Text);
         Assert.InRange(ai.CurrentGear, 1, 2);
         Assert.Equal(GameUI.Green, ui.vehicleUI.gearText.Color);
+        var onFootHud = host.Runtime.Find<Kiln.Packages.Character.Hud.CharacterHud>()!;
+        Assert.False(onFootHud.Shown); // no crosshair or gun panel over the road
         host.StepSeconds(5f);
         script.Key(script.PolledFrame + 1, Key.UpArrow, false);
         Assert.True(Vector3.Distance(start, parked.Transform.Position) > 10f, $"the car moved only to {parked.Transform.Position} from {start}");
@@ -73,6 +75,8 @@ public class GameplayCityTests
         Assert.False(player.Get<Kiln.Packages.Character.Player.ShooterMeleeInput>()!.LockInput);
         Assert.False(player.Get<RigidBody>()!.IsKinematic);
         Assert.True(entry.FootCamera.Enabled);
+        host.Step();
+        Assert.True(onFootHud.Shown);
         Assert.Equal(VehicleStatus.EmptyEngineOn, ai.Status);
         host.Step(30);
     }

@@ -42,11 +42,14 @@ public sealed class CharacterHud : Component, IPostUpdate
         _rendering = Runtime.GetSystem<RenderSystem>();
     }
 
+    /// <summary>Whether the on-foot display is drawn; a vehicle's own display turns it off while the player drives.</summary>
+    public bool Shown { get; set; } = true;
+
     void IPostUpdate.PostUpdate()
     {
-        // Off foot (the player switched off while driving or flying) this display has nothing to say,
-        // and a crosshair over the road would only mislead.
-        if (_rendering is null || Player is not { IsLive: true })
+        // Off foot (the player switched off, or seated in a vehicle that shows its own display) this
+        // display has nothing to say, and a crosshair over the road would only mislead.
+        if (_rendering is null || !Shown || Player is not { IsLive: true })
         {
             return;
         }
