@@ -24,9 +24,10 @@ public sealed class RunSummaryTests
         Assert.True(root.GetProperty("seconds").GetDouble() > 0);
         var mean = root.GetProperty("frame_ms_mean").GetDouble();
         Assert.True(mean > 0 && root.GetProperty("frame_ms_p99").GetDouble() >= mean * 0.5);
-        Assert.True(root.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+        // Steady frames of the sandbox allocate next to nothing; the figure is measured, not zero by default.
+        Assert.InRange(root.GetProperty("alloc_bytes_per_frame").GetDouble(), 0.0, 256.0);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        Assert.True(root.GetProperty("warnings").GetInt32() >= 0);
+        Assert.Equal(0, root.GetProperty("warnings").GetInt32());
         Assert.True(root.GetProperty("live_objects").GetInt32() > 50);
         var counts = root.GetProperty("counts");
         Assert.Equal(3, counts.GetProperty("enemies").GetInt32());

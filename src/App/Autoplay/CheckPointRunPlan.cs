@@ -4,8 +4,9 @@ using Kiln.Core;
 namespace MetroBlitz.App.Autoplay;
 
 /// <summary>
-/// The check-point run: after the offer, run to the marker that shows (only the next one does),
-/// keeping clear of police cars on the way.
+/// The check-point run: after the offer, run to the marker that shows (only the next one does).
+/// It does not steer round the parked police cruisers: the pilot's walk on the navigation mesh
+/// passes them at the kerb (a run that walks into one is the arrest check's own plan).
 /// </summary>
 internal sealed class CheckPointRunPlan(Runtime runtime) : IMissionPlan
 {

@@ -15,8 +15,8 @@ namespace MetroBlitz.App.Autoplay;
 /// </summary>
 internal sealed class PlayerView(Runtime runtime)
 {
-    public const string MarkerTag = "CheckPoint";
-    public const string PoliceCarTag = "PoliceCarOrv";
+    public const string MarkerTag = MetroBlitz.Missions.CheckPointsOrv.MarkerTag;
+    public const string PoliceCarTag = MetroBlitz.Missions.CheckPointsOrv.PoliceCarTag;
 
     /// <summary>How far a gangster can be made out on screen.</summary>
     public const float SightRange = 35f;

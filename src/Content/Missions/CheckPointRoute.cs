@@ -15,7 +15,7 @@ namespace MetroBlitz.Content.Missions;
 /// </summary>
 public static class CheckPointRoute
 {
-    public const string MarkerTag = "CheckPoint";
+    public const string MarkerTag = MetroBlitz.Missions.CheckPointsOrv.MarkerTag;
     public const float MarkerRadius = 2f;
 
     /// <summary>The corners of the run, in order.</summary>

@@ -15,7 +15,7 @@ namespace MetroBlitz.Content.Missions;
 /// </summary>
 public static class PolicePosts
 {
-    public const string PoliceCarTag = "PoliceCarOrv";
+    public const string PoliceCarTag = MetroBlitz.Missions.CheckPointsOrv.PoliceCarTag;
 
     private static readonly Color Paint = new(0.12f, 0.16f, 0.35f);
 

@@ -64,7 +64,7 @@ public static class GameplayCanvas
         kit.Label(sign, "Text", "BUSTED", 0f, 10f, 760f, 120f, 96, TextAlign.MiddleCenter);
         kit.Label(sign, "Detail", "The police caught you.", 0f, 122f, 760f, 56f, 32, TextAlign.MiddleCenter).Color = GameplayUiKit.Ink;
         // The arrest sign plays like a short clip: shown when the fade is black (about 1.3 s in), it is gone before the failure panel opens 3 s after the arrest.
-        busted.SceneObject.Add<ShownForSeconds>().Seconds = 1.5f;
+        busted.SceneObject.Add<Toast>().Seconds = 1.5f;
         busted.SceneObject.Switch(false);
         manager.arrestedAnim = busted.SceneObject;
 

@@ -24,15 +24,17 @@ internal sealed class GameplayUiKit(Runtime runtime)
     public static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
     public static readonly Color Dim = new(0.72f, 0.75f, 0.8f);
 
-    public Sprite Rounded { get; } = GameplayTextures.Rounded();
+    private readonly GameplayUiAssets _assets = runtime.Shared<GameplayUiAssets>();
 
-    public Sprite RingSprite { get; } = GameplayTextures.Ring();
+    public Sprite Rounded => _assets.Rounded;
 
-    public Sprite SwitchOn { get; } = GameplayTextures.Switch(on: true);
+    public Sprite RingSprite => _assets.RingSprite;
 
-    public Sprite SwitchOff { get; } = GameplayTextures.Switch(on: false);
+    public Sprite SwitchOn => _assets.SwitchOn;
 
-    public UiFont Font { get; } = UiFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+    public Sprite SwitchOff => _assets.SwitchOff;
+
+    public UiFont Font => _assets.Font;
 
     public Runtime Runtime => runtime;
 

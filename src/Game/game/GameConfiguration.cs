@@ -20,8 +20,12 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
     public static readonly string PlayMusics = "playmusic";
     public static readonly string PlaySounds = "playsound";
 
+    // PERF: HUDs and stores read prefixed keys every frame; each name is joined to the prefix once.
+    // The table only maps names to their stored form, so sharing it between games shares no state.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> StoredNames = new(StringComparer.Ordinal);
+
     /// <summary>The stored form of key name <paramref name="key"/>: the game's prefix, "_", then the name.</summary>
-    public static string PrefixedKey(string key) => gameName + "_" + key;
+    public static string PrefixedKey(string key) => StoredNames.GetOrAdd(key, static name => gameName + "_" + name);
 
     public static int GetIntegerPrefsValue(string key) => GamePreferences.Store.GetInt(PrefixedKey(key), 0);
 
