@@ -96,6 +96,22 @@ internal sealed class PlayerView(Runtime runtime)
             hit.Transform.SceneObject == subject || hit.Transform.IsChildOf(subject.Transform);
     }
 
+    /// <summary>Whether <paramref name="point"/> lies in front of the camera, inside its view (about ±55° across).</summary>
+    private bool OnScreen(Vector3 point)
+    {
+        if (Camera is null)
+        {
+            return false;
+        }
+
+        var view = Camera.Transform;
+        var toPoint = point - view.Position;
+        var length = toPoint.Length();
+        return length < 0.5f || Vector3.Dot(view.Forward, toPoint / length) > ViewCone;
+    }
+
+    private const float ViewCone = 0.57f;
+
     private void ScanEnemies()
     {
         _enemies.Clear();
@@ -107,14 +123,24 @@ internal sealed class PlayerView(Runtime runtime)
             }
 
             var chest = enemy.Transform.Position + new Vector3(0f, 1.2f, 0f);
-            if (Vector3.Distance(chest, Position) <= SightRange && InPlainSight(chest, enemy.SceneObject))
+            if (Vector3.Distance(chest, Position) <= SightRange && OnScreen(chest) && InPlainSight(chest, enemy.SceneObject))
             {
                 _enemies.Add(enemy);
             }
         }
 
-        var from = Position;
-        _enemies.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, from).CompareTo(Vector3.DistanceSquared(b.Transform.Position, from)));
+        _nearestFirst.From = Position;
+        _enemies.Sort(_nearestFirst);
+    }
+
+    private readonly NearestFirst _nearestFirst = new();
+
+    private sealed class NearestFirst : IComparer<EnemyAI>
+    {
+        public Vector3 From;
+
+        public int Compare(EnemyAI? a, EnemyAI? b) =>
+            Vector3.DistanceSquared(a!.Transform.Position, From).CompareTo(Vector3.DistanceSquared(b!.Transform.Position, From));
     }
 
     private void PruneDead() => _enemies.RemoveAll(e => e.IsDead || e.SceneObject.IsDestroyed);
