@@ -351,6 +351,10 @@ public sealed class GAircraftController : Component, IPhysicsStep
         return ((p.X - (size.X / 2f)) / size.X, (p.Y - (size.Y / 2f)) / size.Y);
     }
 
+    private const double StatusInterval = 0.25;
+
+    private double _nextStatus = double.NegativeInfinity;
+
     private void WriteStatus()
     {
         _camera ??= Get<GSCameraAux>();
@@ -359,6 +363,14 @@ public sealed class GAircraftController : Component, IPhysicsStep
             return;
         }
 
+        // PERF: the read-out is for a person: four refreshes a second, not a new string every step.
+        var now = Time.RealSeconds;
+        if (now < _nextStatus)
+        {
+            return;
+        }
+
+        _nextStatus = now + StatusInterval;
         var c = CultureInfo.InvariantCulture;
         statusText = string.Create(c, $"{StatusPrefix}{_bearing}, {_elevation}) ({_attitude.X}, {_attitude.Y}, {_attitude.Z}) -- {auto_ailerons}, {auto_elevator}; {auto_rudder_target} == {_yaw}");
         meter.text = statusText;

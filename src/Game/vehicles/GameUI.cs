@@ -50,6 +50,8 @@ public sealed class GameUI : Component, IUpdate
 
     private CharacterHud? _onFootHud;
 
+    private Transform? _followed;
+
     private void ShowOnFootHud(bool shown)
     {
         if (_onFootHud is not null)
@@ -92,7 +94,14 @@ public sealed class GameUI : Component, IUpdate
     /// <summary>Refreshes the gauges from the driven vehicle.</summary>
     public void ShowVehicleUI()
     {
-        AIVehicleComponent = vehicleCamera?.Target?.SceneObject.Get<AIVehicle>();
+        // The driven vehicle's controller is looked up again only when the camera follows another one.
+        var target = vehicleCamera?.Target;
+        if (!ReferenceEquals(target, _followed))
+        {
+            _followed = target;
+            AIVehicleComponent = target?.SceneObject.Get<AIVehicle>();
+        }
+
         SetActive(panels.tachometer, true);
         if (AIVehicleComponent is not { } ai)
         {
