@@ -312,22 +312,21 @@ public sealed partial class AdsManager : Component, IUpdate, ISecondaryAdListene
             LoadAllAds();
         }
 
+        lock (threadLock1)
+        {
+            // Only while the main menu is on, decided before the show below: a flag left set after the
+            // player moved on would put the start-of-game ad over the city as soon as it loaded.
+            canShow = Runtime.Scenes.ActiveScene.BuildIndex == 1;
+        }
+
         lock (threadLock)
         {
             if (showAd && canShow && !isShownAd)
             {
                 showAd = false;
-                canShow = false;
                 ShowAppOpenAd();
                 isShownAd = true;
             }
-        }
-
-        lock (threadLock1)
-        {
-            // Only while the main menu is on: a flag left set after the player moved on would put the
-            // start-of-game ad over the city as soon as it loaded.
-            canShow = Runtime.Scenes.ActiveScene.BuildIndex == 1;
         }
     }
 

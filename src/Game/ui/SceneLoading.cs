@@ -41,6 +41,8 @@ public sealed class SceneLoading : Component, IUpdate
 
     public void OpenScene(string SceneName) => Accept(Runtime.Scenes.LoadInBackground(SceneName));
 
+    private int _shownPercent = -1;
+
     public void Update()
     {
         if (!isLoadingScene || AsyncLoading is not { IsDone: false } loading)
@@ -62,8 +64,11 @@ public sealed class SceneLoading : Component, IUpdate
             BarFiller.FillAmount = p;
         }
 
-        if (PercentageTxt is not null)
+        // The text changes a hundred times in a whole load, the frames many more: write it only then.
+        var shown = (int)MathF.Round(percentage, MidpointRounding.AwayFromZero);
+        if (PercentageTxt is not null && shown != _shownPercent)
         {
+            _shownPercent = shown;
             PercentageTxt.Text = PercentText(percentage);
         }
     }

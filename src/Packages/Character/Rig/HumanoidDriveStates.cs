@@ -14,16 +14,19 @@ public static class HumanoidDriveStates
     public const string DriveCar = "DriveCar", DriveHeli = "DriveHeli", DriveBike = "DriveBike";
     public const string DriveCarState = "Drive Car", DriveHeliState = "Drive Heli", DriveBikeState = "Drive Bike";
 
+    // The state names are fixed: built once, so stepping a sequence never joins strings.
+    private static readonly string[] CarSteps = Steps("Car");
+    private static readonly string[] HeliSteps = Steps("Heli");
+
     /// <summary>The car and helicopter steps after the opening state, by status 2 to 6.</summary>
-    public static string CarStep(string prefix, int status) => status switch
+    public static string CarStep(string prefix, int status)
     {
-        2 => prefix + " In",
-        3 => prefix + " Roll Door",
-        4 => prefix + " Sit",
-        5 => prefix + " Out",
-        6 => prefix + " Close Door",
-        _ => prefix == "Car" ? DriveCarState : DriveHeliState,
-    };
+        var steps = prefix == "Car" ? CarSteps : HeliSteps;
+        return status is >= 2 and <= 6 ? steps[status - 2] : prefix == "Car" ? DriveCarState : DriveHeliState;
+    }
+
+    private static string[] Steps(string prefix) =>
+        [prefix + " In", prefix + " Roll Door", prefix + " Sit", prefix + " Out", prefix + " Close Door"];
 
     /// <summary>The bike steps after mounting, by status 2 and 3.</summary>
     public static string BikeStep(int status) => status switch

@@ -38,8 +38,13 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     public TrafficDriver Driver { get; } = new();
 
-    /// <summary>The police driver: how far it looks for its target, what blocks its view, how it follows and runs the target down.</summary>
-    public PoliceChase Police { get; } = new();
+    /// <summary>
+    /// The police driver: how far it looks for its target, what blocks its view, how it follows and
+    /// runs the target down. Made on first use: most cars of the road never chase anyone.
+    /// </summary>
+    public PoliceChase Police => _police ??= new();
+
+    private PoliceChase? _police;
 
     public PlayerDriveInput PlayerInput { get; } = new();
 
@@ -88,7 +93,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     public int ObstacleMask { get; set; }
 
     /// <summary>A police car is chasing someone.</summary>
-    public bool IsChasing => Police.IsChasing;
+    public bool IsChasing => _police?.IsChasing ?? false;
 
     /// <summary>Someone drives it (traffic, police or the player).</summary>
     public bool IsDriven => _status is VehicleStatus.AIDriven or VehicleStatus.PlayerDriven or VehicleStatus.PoliceCar;
@@ -145,16 +150,16 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         {
             case VehicleStatus.EmptyEngineOff:
             case VehicleStatus.EmptyEngineOn:
-                Police.Abandon();
+                _police?.Abandon();
                 return DriveInput.Parked;
             case VehicleStatus.PlayerDriven:
                 return PlayerInput.Read(Runtime.Input, ControlManager.Instance);
             case VehicleStatus.PoliceCar when Police.FindTarget(this) is { } target:
                 return Police.Chase(this, drive, target, dt);
             default:
-                if (Police.IsChasing)
+                if (_police is { IsChasing: true } chase)
                 {
-                    Police.End(this);
+                    chase.End(this);
                 }
 
                 return DriveRoads(drive, dt);
@@ -237,6 +242,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         // Drivers of the road only know the automatic box; the player gets back the box they chose.
         Drive.AutomaticGear = _status != VehicleStatus.PlayerDriven || _playerAutomatic;
         Driver.Stuck.Clear();
-        Police.ClearStuck();
+        _police?.ClearStuck();
     }
 }
