@@ -140,7 +140,7 @@ public sealed partial class Runtime : IDisposable
         return system;
     }
 
-    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    /// <summary>The system added as type <typeparamref name="T"/> (its exact type, not a base), or null.</summary>
     /// <remarks>PERF: one array read; systems looked up every frame cost nothing more.</remarks>
     public T? GetSystem<T>() where T : EngineSystem
     {
