@@ -10,8 +10,8 @@ public sealed class GameClock
     private double _unscaledTime;
     private double _fixedTime;
     private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
-    private float _frameDeltaTime;
+    private float _stepLength = 0.02f;
+    private float _frameDelta;
 
     /// <summary>Game seconds since start, scaled; stops while the time scale is 0.</summary>
     public float GameTime => (float)_time;
@@ -20,7 +20,7 @@ public sealed class GameClock
     public double GameTimeAsDouble => _time;
 
     /// <summary>Scaled seconds of this frame (or of this physics step, inside one).</summary>
-    public float Delta => InPhysicsStep ? StepLength : _frameDeltaTime;
+    public float Delta => InPhysicsStep ? StepLength : _frameDelta;
 
     /// <summary>Seconds since start counted frame by frame without the time scale (frames shortened to <see cref="MaxDelta"/>).</summary>
     public float UnscaledTime => (float)_unscaledTime;
@@ -55,7 +55,7 @@ public sealed class GameClock
     /// <summary>Length of one physics step in game seconds (0.02 by default).</summary>
     public float StepLength
     {
-        get => _fixedDeltaTime;
+        get => _stepLength;
         set
         {
             if (!(value > 0f))
@@ -63,7 +63,7 @@ public sealed class GameClock
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
             }
 
-            _fixedDeltaTime = value;
+            _stepLength = value;
         }
     }
 
@@ -82,8 +82,8 @@ public sealed class GameClock
         RealSeconds += realSeconds;
         UnscaledDelta = MathF.Min(realSeconds, MaxDelta);
         _unscaledTime += UnscaledDelta;
-        _frameDeltaTime = UnscaledDelta * _timeScale;
-        _time += _frameDeltaTime;
+        _frameDelta = UnscaledDelta * _timeScale;
+        _time += _frameDelta;
         FrameCount++;
     }
 
@@ -91,12 +91,12 @@ public sealed class GameClock
     internal bool TryBeginPhysicsStep()
     {
         // A small tolerance keeps steps from slipping a frame through float rounding of the frame length.
-        if (_fixedTime + _fixedDeltaTime > _time + 1e-7)
+        if (_fixedTime + _stepLength > _time + 1e-7)
         {
             return false;
         }
 
-        _fixedTime += _fixedDeltaTime;
+        _fixedTime += _stepLength;
         InPhysicsStep = true;
         return true;
     }

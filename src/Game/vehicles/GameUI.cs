@@ -82,7 +82,7 @@ public sealed class GameUI : Component, IUpdate
         }
 
         ShowOnFootHud(true);
-        SetActive(panels.tachometer, false);
+        SwitchPanel(panels.tachometer, false);
         Hide(panels.vehicleControl);
         Hide(panels.heliController);
         Show(panels.playerControl);
@@ -102,7 +102,7 @@ public sealed class GameUI : Component, IUpdate
             AIVehicleComponent = target?.SceneObject.Get<AIVehicle>();
         }
 
-        SetActive(panels.tachometer, true);
+        SwitchPanel(panels.tachometer, true);
         if (AIVehicleComponent is not { } ai)
         {
             return;
@@ -138,9 +138,9 @@ public sealed class GameUI : Component, IUpdate
     /// <summary>The big map in place of the mini-map; opening it hides every control panel.</summary>
     public void ShowBigMap(bool active)
     {
-        SetActive(panels.bigMap, active);
-        SetActive(panels.miniMap, !active);
-        SetActive(panels.tachometer, !active);
+        SwitchPanel(panels.bigMap, active);
+        SwitchPanel(panels.miniMap, !active);
+        SwitchPanel(panels.tachometer, !active);
         Set(panels.playerControl, !active);
         Set(panels.vehicleControl, !active);
         Set(panels.shooterController, !active);
@@ -179,7 +179,7 @@ public sealed class GameUI : Component, IUpdate
         }
     }
 
-    private static void SetActive(SceneObject? target, bool on)
+    private static void SwitchPanel(SceneObject? target, bool on)
     {
         if (target is not null && target.IsOn != on)
         {
