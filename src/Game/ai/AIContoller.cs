@@ -46,14 +46,8 @@ public sealed class AIContoller : Component
     /// <summary>The registry of the running scene: the last one created.</summary>
     public static AIContoller? manager
     {
-        get => Runtime.Current?.Shared<Holder>().Registry is { IsDestroyed: false } live ? live : null;
-        set
-        {
-            if (Runtime.Current is { } runtime)
-            {
-                runtime.Shared<Holder>().Registry = value;
-            }
-        }
+        get => LiveInstance<AIContoller>.Current;
+        set => LiveInstance<AIContoller>.Set(value);
     }
 
     /// <summary>Live pedestrians the spawner made.</summary>
@@ -71,17 +65,11 @@ public sealed class AIContoller : Component
     /// <summary>A pedestrian of the spawner's or not died (the crime that brings the police).</summary>
     public event Action<AICharacterControl>? PedestrianDied;
 
-    protected override void OnCreate() => Runtime.Shared<Holder>().Registry = this;
+    protected override void OnCreate() => LiveInstance<AIContoller>.Register(this);
 
     protected override void OnStart() => player ??= playerCamera?.Transform;
 
-    protected override void OnRemove()
-    {
-        if (Runtime.Shared<Holder>().Registry == this)
-        {
-            Runtime.Shared<Holder>().Registry = null;
-        }
-    }
+    protected override void OnRemove() => LiveInstance<AIContoller>.Unregister(this);
 
     /// <summary>Counts <paramref name="actor"/> in as one of <paramref name="kind"/>.</summary>
     internal void CountIn(SceneObject actor, PopulationKind kind)
@@ -124,10 +112,5 @@ public sealed class AIContoller : Component
             default:
                 return ref currentPoliceVehicle;
         }
-    }
-
-    private sealed class Holder
-    {
-        public AIContoller? Registry;
     }
 }

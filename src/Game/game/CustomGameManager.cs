@@ -33,14 +33,8 @@ public sealed partial class CustomGameManager : Component
     /// <summary>The live manager of the gameplay scene (the first one created).</summary>
     public static CustomGameManager? Instance
     {
-        get => Runtime.Current?.Shared<Registry>().Manager is { IsDestroyed: false } live ? live : null;
-        set
-        {
-            if (Runtime.Current is { } runtime)
-            {
-                runtime.Shared<Registry>().Manager = value;
-            }
-        }
+        get => LiveInstance<CustomGameManager>.Current;
+        set => LiveInstance<CustomGameManager>.Set(value);
     }
 
     /// <summary>The current mission, 0 to 8 in mission mode; it outlives scene loads (the menus reset it).</summary>
@@ -148,10 +142,7 @@ public sealed partial class CustomGameManager : Component
             currentMissionNumber = ChooseMission(GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameSelectedlevel));
         }
 
-        if (Instance is null)
-        {
-            Instance = this;
-        }
+        LiveInstance<CustomGameManager>.RegisterFirst(this);
     }
 
     protected override void OnActivate()
@@ -180,13 +171,7 @@ public sealed partial class CustomGameManager : Component
         Runtime.Application.FocusChanged -= OnFocusChanged;
     }
 
-    protected override void OnRemove()
-    {
-        if (Runtime.Shared<Registry>().Manager == this)
-        {
-            Runtime.Shared<Registry>().Manager = null;
-        }
-    }
+    protected override void OnRemove() => LiveInstance<CustomGameManager>.Unregister(this);
 
     protected override void OnStart()
     {
@@ -264,8 +249,6 @@ public sealed partial class CustomGameManager : Component
     /// <summary>The runtime's gameplay manager and the mission number that outlives scene loads.</summary>
     private sealed class Registry
     {
-        public CustomGameManager? Manager;
-
         public int MissionNumber;
     }
 }

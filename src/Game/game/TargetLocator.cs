@@ -22,14 +22,8 @@ public sealed class TargetLocator : Component, IPostUpdate
     /// <summary>The pointer of the scene.</summary>
     public static TargetLocator? instance
     {
-        get => Runtime.Current?.Shared<Registry>().Locator is { IsDestroyed: false } live ? live : null;
-        set
-        {
-            if (Runtime.Current is { } runtime)
-            {
-                runtime.Shared<Registry>().Locator = value;
-            }
-        }
+        get => LiveInstance<TargetLocator>.Current;
+        set => LiveInstance<TargetLocator>.Set(value);
     }
 
     /// <summary>The arrow's node; its object is shown only while there is a target to show.</summary>
@@ -67,17 +61,11 @@ public sealed class TargetLocator : Component, IPostUpdate
 
     protected override void OnStart()
     {
-        instance = this;
+        LiveInstance<TargetLocator>.Register(this);
         _onCanvas = Get<UiRect>() is not null;
     }
 
-    protected override void OnRemove()
-    {
-        if (Runtime.Shared<Registry>().Locator == this)
-        {
-            Runtime.Shared<Registry>().Locator = null;
-        }
-    }
+    protected override void OnRemove() => LiveInstance<TargetLocator>.Unregister(this);
 
     public void PostUpdate()
     {
@@ -167,10 +155,5 @@ public sealed class TargetLocator : Component, IPostUpdate
 
         _shownDistance = metres;
         DistanceLabel.Text = _distanceTexts[metres] ??= metres + " m";
-    }
-
-    private sealed class Registry
-    {
-        public TargetLocator? Locator;
     }
 }

@@ -15,14 +15,8 @@ public sealed class MissionPoint : Component, ITriggerListener
     /// <summary>The registered mission point of the scene: the first live one.</summary>
     public static MissionPoint? instance
     {
-        get => Runtime.Current?.Shared<Registry>().Point is { IsDestroyed: false } live ? live : null;
-        set
-        {
-            if (Runtime.Current is { } runtime)
-            {
-                runtime.Shared<Registry>().Point = value;
-            }
-        }
+        get => LiveInstance<MissionPoint>.Current;
+        set => LiveInstance<MissionPoint>.Set(value);
     }
 
     public int enemyCount;
@@ -43,11 +37,7 @@ public sealed class MissionPoint : Component, ITriggerListener
 
     protected override void OnCreate()
     {
-        var registry = Runtime.Shared<Registry>();
-        if (registry.Point is not { IsDestroyed: false })
-        {
-            registry.Point = this;
-        }
+        LiveInstance<MissionPoint>.RegisterFirst(this);
     }
 
     public void TriggerBegan(Collider other)
@@ -84,10 +74,5 @@ public sealed class MissionPoint : Component, ITriggerListener
         {
             volume.Enabled = false;
         }
-    }
-
-    private sealed class Registry
-    {
-        public MissionPoint? Point;
     }
 }

@@ -18,14 +18,8 @@ public sealed class UIGamePlayManager : Component
     /// <summary>The registered HUD controller of the scene (the first one).</summary>
     public static UIGamePlayManager? Instance
     {
-        get => Runtime.Current?.Shared<Registry>().Hud is { IsDestroyed: false } live ? live : null;
-        set
-        {
-            if (Runtime.Current is { } runtime)
-            {
-                runtime.Shared<Registry>().Hud = value;
-            }
-        }
+        get => LiveInstance<UIGamePlayManager>.Current;
+        set => LiveInstance<UIGamePlayManager>.Set(value);
     }
 
     public Label? CashTxt;
@@ -77,21 +71,12 @@ public sealed class UIGamePlayManager : Component
     protected override void OnStart()
     {
         SetTouchSensitivity(Runtime.Preferences.GetFloat(SensitivityKey, 0f));
-        if (Instance is null)
-        {
-            Instance = this;
-        }
+        LiveInstance<UIGamePlayManager>.RegisterFirst(this);
 
         UpdateCollectedCash(GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey));
     }
 
-    protected override void OnRemove()
-    {
-        if (Runtime.Shared<Registry>().Hud == this)
-        {
-            Runtime.Shared<Registry>().Hud = null;
-        }
-    }
+    protected override void OnRemove() => LiveInstance<UIGamePlayManager>.Unregister(this);
 
     public void UpdateCollectedCash(int value)
     {
@@ -251,10 +236,5 @@ public sealed class UIGamePlayManager : Component
         {
             item?.Switch(on);
         }
-    }
-
-    private sealed class Registry
-    {
-        public UIGamePlayManager? Hud;
     }
 }
