@@ -24,7 +24,22 @@ public static class StoreDemoScenes
         new SceneDefinition(Prefix + "garage", SceneBuilder.From(Garage)),
         new SceneDefinition(Prefix + "characters", SceneBuilder.From(Characters)),
         new SceneDefinition(Prefix + "promotion", SceneBuilder.From(Promotion)),
+        new SceneDefinition(Prefix + "players", SceneBuilder.From(Players)),
+        new SceneDefinition(Prefix + "moregames", SceneBuilder.From(MoreGames)),
     ];
+
+    private static void MoreGames(Runtime runtime)
+    {
+        Menu(runtime, out var canvas);
+        MoreGamesRow.Build(runtime, canvas).SceneObject.Switch(true);
+    }
+
+    private static void Players(Runtime runtime)
+    {
+        Menu(runtime, out var canvas);
+        runtime.Preferences.SetInt(EventHandlers.TotalCashKey, 1000);
+        PlayerScreen.Build(runtime, canvas).Selection.Next();
+    }
 
     private static void Promotion(Runtime runtime)
     {

@@ -10,10 +10,17 @@ namespace MetroBlitz.Content.Store;
 /// Draws a picture of one of the game's own models on the CPU: every live mesh below the model, seen
 /// orthographically from a direction, filled with its material's colour and lit from the upper left,
 /// fitted to the picture with a margin. Used for store pictures, where a render pass per item would be wasted.
+/// A dark model (a gun's blued steel) is exposed up to a readable brightness, given a glint, and ringed
+/// with a light outline, so that it stands out on the store's dark cards.
 /// </summary>
 public static class ModelIcon
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.8f, 0.45f));
+
+    /// <summary>The luminance the brightest colour of a model is raised to, at least.</summary>
+    public const float ExposedPeak = 0.6f;
+
+    private static readonly Color Outline = new(0.86f, 0.9f, 0.98f, 1f);
 
     public static Sprite Render(SceneObject model, int width, int height, Quaternion view, string name)
     {
@@ -27,12 +34,13 @@ public static class ModelIcon
             }
 
             var world = renderer.SceneObject.Transform.LocalToWorldMatrix * toView;
+            var tint = Tint(material);
             var vertices = mesh.Vertices;
             var indices = mesh.Indices;
             for (var i = 0; i + 2 < indices.Length; i += 3)
             {
                 triangles.Add((Vector3.Transform(vertices[indices[i]], world), Vector3.Transform(vertices[indices[i + 1]], world),
-                    Vector3.Transform(vertices[indices[i + 2]], world), material.Color));
+                    Vector3.Transform(vertices[indices[i + 2]], world), tint));
             }
         }
 
@@ -44,6 +52,26 @@ public static class ModelIcon
 
         var texture = new Texture(width, height, pixels) { Name = name };
         return new Sprite(texture, new Rect(0f, 0f, width, height), Vector4.Zero);
+    }
+
+    /// <summary>The colour a part is drawn in: its material's colour, times its texture's mean colour when it has one.</summary>
+    public static Color Tint(Material material)
+    {
+        if (material.Texture is not { } texture || texture.Pixels.Length < 4)
+        {
+            return material.Color;
+        }
+
+        var pixels = texture.Pixels;
+        var (r, g, b) = (0L, 0L, 0L);
+        for (var i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            (r, g, b) = (r + pixels[i], g + pixels[i + 1], b + pixels[i + 2]);
+        }
+
+        var count = pixels.Length / 4 * 255f;
+        var c = material.Color;
+        return new Color(c.R * r / count, c.G * g / count, c.B * b / count, c.A);
     }
 
     private static IEnumerable<MeshRenderer> Renderers(SceneObject root)
@@ -87,6 +115,8 @@ public static class ModelIcon
         var scale = 0.86f * MathF.Min(width / MathF.Max(span.X, 1e-4f), height / MathF.Max(span.Y, 1e-4f));
         var centre = (min + max) * 0.5f;
         var light = Vector3.Transform(LightDirection, toView);
+        var halfway = Vector3.Normalize(light + Vector3.UnitZ);
+        var exposure = Exposure(triangles);
         var depth = new float[width * height];
         Array.Fill(depth, float.MinValue);
         foreach (var (a, b, c, color) in triangles)
@@ -97,12 +127,70 @@ public static class ModelIcon
                 continue;
             }
 
-            var shade = 0.45f + (0.55f * MathF.Max(0f, MathF.Abs(Vector3.Dot(Vector3.Normalize(normal), light))));
+            var n = Vector3.Normalize(normal);
+            var shade = exposure * (0.5f + (0.5f * MathF.Abs(Vector3.Dot(n, light))));
+            var glint = 0.3f * MathF.Pow(MathF.Abs(Vector3.Dot(n, halfway)), 24f);
             var pa = ToPixel(a, centre, scale, width, height);
             var pb = ToPixel(b, centre, scale, width, height);
             var pc = ToPixel(c, centre, scale, width, height);
-            Fill(pa, pb, pc, width, height, depth, pixels, new Color(color.R * shade, color.G * shade, color.B * shade, 1f));
+            Fill(pa, pb, pc, width, height, depth, pixels, new Color((color.R * shade) + glint, (color.G * shade) + glint, (color.B * shade) + glint, 1f));
         }
+
+        Ring(pixels, width, height);
+    }
+
+    // How far the model's colours are raised: the brightest up to the exposed peak, never more than four times.
+    private static float Exposure(List<(Vector3 A, Vector3 B, Vector3 C, Color Color)> triangles)
+    {
+        var peak = 0f;
+        foreach (var (_, _, _, color) in triangles)
+        {
+            peak = MathF.Max(peak, Luminance(color));
+        }
+
+        return peak >= ExposedPeak ? 1f : MathF.Min(4f, ExposedPeak / MathF.Max(peak, 1e-3f));
+    }
+
+    /// <summary>Relative luminance of a colour (its alpha ignored).</summary>
+    public static float Luminance(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);
+
+    // A two-pixel outline on the empty pixels next to the model's silhouette.
+    private static void Ring(byte[] pixels, int width, int height)
+    {
+        var covered = new bool[width * height];
+        for (var i = 0; i < covered.Length; i++)
+        {
+            covered[i] = pixels[(i * 4) + 3] != 0;
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (!covered[(y * width) + x] && Near(covered, width, height, x, y, 2))
+                {
+                    var at = ((y * width) + x) * 4;
+                    (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = (ToByte(Outline.R), ToByte(Outline.G), ToByte(Outline.B), 255);
+                }
+            }
+        }
+    }
+
+    private static bool Near(bool[] covered, int width, int height, int x, int y, int reach)
+    {
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var (nx, ny) = (x + dx, y + dy);
+                if (nx >= 0 && ny >= 0 && nx < width && ny < height && covered[(ny * width) + nx])
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     // Picture rows run top-down; the view's +z is towards the viewer.

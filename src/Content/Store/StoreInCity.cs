@@ -6,7 +6,7 @@ using MetroBlitz.Game;
 
 namespace MetroBlitz.Content.Store;
 
-/// <summary>What the stores put in the city: the equipped gun in hand, the garage's car parked at the start, and the loot boxes.</summary>
+/// <summary>What the stores put in the city: the equipped gun in hand, the garage's car parked at the start, the loot boxes and the cars for sale.</summary>
 public static class StoreInCity
 {
     public const string PlayerCarName = "Player car";
@@ -19,5 +19,6 @@ public static class StoreInCity
         CityParking.Park(runtime, PlayerCarName, start + new Vector3(4f, 0f, 0f), 0f, GarageVehicles.Model(vehicle), GarageVehicles.PaintOf(store, vehicle));
         var screen = LootBoxes.Screen(runtime, screens.Canvas.UiRect);
         LootBoxes.Place(runtime, screen, start);
+        CarsForSale.Build(runtime, screens.Canvas, start);
     }
 }

@@ -11,15 +11,15 @@ namespace MetroBlitz.Content.Store;
 
 /// <summary>
 /// The weapon store as a panel on a menu canvas: category tabs, the guns of the open category, the
-/// details card with damage and attack-speed bars, buy and equip, the cash held, and the purchase
-/// dialog. The menu opens it by switching <see cref="Built.Panel"/> on.
+/// details card with damage and attack-speed bars, buy and equip, the cash held, the purchase
+/// dialog, and the way to the player skins. The menu opens it by switching <see cref="Built.Panel"/> on.
 /// </summary>
 public static class StoreScreens
 {
     public const string PanelName = "Weapon store";
 
-    /// <summary>What the menu needs to open and close the store.</summary>
-    public sealed record Built(SceneObject Panel, SelectioStoreManager Store, PurchasingPopUp Dialog);
+    /// <summary>What the menu needs to open and close the store, and the player skins it opens.</summary>
+    public sealed record Built(SceneObject Panel, SelectioStoreManager Store, PurchasingPopUp Dialog, Button PlayersButton, PlayerScreen.Built Players);
 
     public static Built Build(Runtime runtime, Canvas canvas)
     {
@@ -37,6 +37,7 @@ public static class StoreScreens
         kit.Sliced(cashCard, GameplayUiKit.HudCard);
         kit.Label(cashCard, "Caption", "CASH", 24f, 8f, 120f, 30f, 22).Color = GameplayUiKit.Dim;
         var cash = kit.Label(cashCard, "Value", "", 24f, 34f, 320f, 50f, 40);
+        var playersButton = kit.Button(panel, "PLAYERS", 1080f, 55f, 360f, 80f, GameplayUiKit.Calm);
 
         // The store object sits below the panel, so equipping closes the panel it belongs to.
         var managerObject = new SceneObject(runtime, "Store", panel.SceneObject);
@@ -69,7 +70,13 @@ public static class StoreScreens
         (manager.purchaseDialogue, manager.panel) = (dialog, panel.SceneObject);
         StoreSounds.Attach(managerObject, manager);
         manager.items = Categories(kit, panel, manager);
-        return new Built(panel.SceneObject, manager, dialog);
+        panel.SceneObject.Add<StoreFocus>().Store = manager;
+
+        // The skins are bought with the same store cash, so the store is where they are found.
+        var players = PlayerScreen.Build(runtime, canvas);
+        players.Panel.Switch(false);
+        playersButton.OnClick.AddListener(() => players.Panel.Switch(true));
+        return new Built(panel.SceneObject, manager, dialog, playersButton, players);
     }
 
     /// <summary>The shared purchase dialog, closed, on top of everything on the canvas.</summary>
@@ -137,6 +144,7 @@ public static class StoreScreens
         kit.Label(card, "Name", gun.Name, 24f, 232f, 400f, 60f, 36).RaycastTarget = false;
         var button = card.SceneObject.Add<Button>();
         button.TargetGraphic = face;
+        StoreFocusRing.Add(kit, card, button);
         var item = card.SceneObject.Add<StoreItem>();
         (item.itemName, item.itemPrice, item.equiped_id, item.myManager) = (gun.Name, gun.Price, id, manager);
         (item.itemDamage, item.itemAttackSpped, item.itemImage) = (gun.Damage, gun.AttackSpeed, picture.Sprite);
@@ -154,8 +162,10 @@ public static class StoreScreens
         kit.Label(rect, "Caption", caption, 0f, 0f, 310f, 62f, 28, TextAlign.MiddleCenter).RaycastTarget = false;
         var button = rect.SceneObject.Add<Button>();
         button.TargetGraphic = face;
+        StoreFocusRing.Add(kit, rect, button);
         return button;
     }
+
 
     private static Slider Bar(GameplayUiKit kit, UiRect parent, string name, float x, float y)
     {

@@ -1,13 +1,15 @@
 using System.Globalization;
 using Kiln.Physics;
 using MetroBlitz.Game;
+using MetroBlitz.Ui;
+using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Store;
 
 /// <summary>
 /// A car for sale standing in the city: undrivable until bought with the main balance (a price equal
-/// to the balance is accepted), offered while the player stands in its trigger; in mode 1 every car
-/// for sale is drivable at once. A bought car stays drivable on every later visit.
+/// to the balance is accepted), offered on the driving HUD while the player stands in its trigger; in
+/// mode 1 every car for sale is drivable at once. A bought car stays drivable on every later visit.
 /// </summary>
 public sealed class CarSelection : Component, ITriggerListener
 {
@@ -15,18 +17,11 @@ public sealed class CarSelection : Component, ITriggerListener
 
     public int price;
 
+    /// <summary>What lets the player take the car (its handle); switched off while the car is for sale.</summary>
     public SceneObject? carComponents;
 
     /// <summary>The sale object hidden once the car is drivable; the car's own object when not set.</summary>
     public SceneObject? saleObject;
-
-    /// <summary>The HUD's car offer: shown with this car, and hidden; content.</summary>
-    public Action<CarSelection>? ShowCarBuy;
-
-    public Action? HideCarBuy;
-
-    /// <summary>Tells the mission HUD the new balance; content.</summary>
-    public Action<int>? CashChanged;
 
     public string OwnedKey => GameConfiguration.carKey + carID.ToString(CultureInfo.InvariantCulture);
 
@@ -44,17 +39,16 @@ public sealed class CarSelection : Component, ITriggerListener
         }
     }
 
+    /// <summary>Buys the car; with too little cash nothing happens and the offer stays open.</summary>
     public void OnBuyClick()
     {
-        var cash = GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey);
-        if (cash < price || IsOwned)
+        if (IsOwned || !Spending.TrySpend(Balance.Main, price, PriceRule.UpToBalance))
         {
             return;
         }
 
-        HideCarBuy?.Invoke();
-        GameConfiguration.SetIntegerPrefsValue(GameConfiguration.gameCashKey, cash - price);
-        CashChanged?.Invoke(cash - price);
+        GameUI.instance?.HideCarBuy();
+        UIGamePlayManager.Instance?.UpdateCollectedCash(Spending.Held(Balance.Main));
         GameConfiguration.SetIntegerPrefsValue(OwnedKey, 1);
         MakeDrivable();
     }
@@ -63,7 +57,7 @@ public sealed class CarSelection : Component, ITriggerListener
     {
         if (other.SceneObject.HasTag(LootBoxController.PlayerTag))
         {
-            ShowCarBuy?.Invoke(this);
+            GameUI.instance?.ShowCarBuy(this);
         }
     }
 
@@ -71,11 +65,12 @@ public sealed class CarSelection : Component, ITriggerListener
     {
     }
 
+    // Sale zones may touch: leaving one only closes the offer when it is still this car's.
     public void TriggerEnded(Collider other)
     {
-        if (other.SceneObject.HasTag(LootBoxController.PlayerTag))
+        if (other.SceneObject.HasTag(LootBoxController.PlayerTag) && GameUI.instance is { } hud && (hud.currCar is null || hud.currCar == this))
         {
-            HideCarBuy?.Invoke();
+            hud.HideCarBuy();
         }
     }
 

@@ -134,15 +134,12 @@ public sealed class CharacterSelection : Component
 
     public void BuyCharacter()
     {
-        var price = characters[curr_selected].price;
-        var cash = GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey);
-        if (cash < price)
+        if (!Spending.TrySpend(Balance.Main, characters[curr_selected].price, PriceRule.UpToBalance))
         {
             popup?.Switch(true);
             return;
         }
 
-        GameConfiguration.SetIntegerPrefsValue(GameConfiguration.gameCashKey, cash - price);
         GameConfiguration.SetIntegerPrefsValue(OwnedKey(curr_selected), 1);
         CashChanged?.Invoke();
         SetStats();

@@ -1,4 +1,3 @@
-using Kiln.Rendering;
 using Kiln.UI;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
@@ -110,24 +109,7 @@ public sealed class DynamicMissionScreen : Component, IUpdate
         }
 
         _download = null;
-        Sprite? picture = null;
-        if (download.IsCompletedSuccessfully && download.Result is { } bytes)
-        {
-            try
-            {
-                var texture = Texture.Decode(bytes);
-                picture = new Sprite(texture, new Kiln.Mathematics.Rect(0f, 0f, texture.Width, texture.Height), System.Numerics.Vector4.Zero);
-            }
-            catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
-            {
-                Runtime.Log.Warning("WWW Error: the thumbnail could not be decoded: " + e.Message);
-            }
-        }
-        else
-        {
-            Runtime.Log.Warning("WWW Error: " + (download.Exception?.GetBaseException().Message ?? "no thumbnail for this game"));
-        }
-
+        var picture = Thumbnail.FromDownload(download, Runtime.Log);
         Show(picture ?? Fallback);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
-using MetroBlitz.Game;
 
 namespace MetroBlitz.Store;
 
@@ -139,10 +138,8 @@ public sealed class ItemListController : Component
             return;
         }
 
-        var cash = EventHandlers.getTotalCash();
-        if (cash > itemPrice)
+        if (Spending.TrySpend(Balance.Store, itemPrice, PriceRule.BelowBalance))
         {
-            EventHandlers.updateCash(-itemPrice);
             store.SetInt(key, 1);
             updatePram(itemIndex, itemPrice);
             return;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kiln.Rendering;
 using Kiln.UI.Graphics;
-using MetroBlitz.Game;
 
 namespace MetroBlitz.Store;
 
@@ -72,7 +71,7 @@ public sealed class PlayerSelection : Component, IUpdate
 
     public void Buy()
     {
-        if (EventHandlers.getTotalCash() < Price)
+        if (!Spending.CanAfford(Balance.Store, Price, PriceRule.UpToBalance))
         {
             InsuffecientcoinsPanel?.Switch(true);
         }
@@ -85,9 +84,8 @@ public sealed class PlayerSelection : Component, IUpdate
     public void BuyYes()
     {
         // The confirmation could outlive a change of balance; it never buys what the balance cannot cover.
-        if (EventHandlers.getTotalCash() >= Price && Runtime.Preferences.GetInt(UnlockKey(currentIndex), 0) != 1)
+        if (Runtime.Preferences.GetInt(UnlockKey(currentIndex), 0) != 1 && Spending.TrySpend(Balance.Store, Price, PriceRule.UpToBalance))
         {
-            EventHandlers.updateCash(-Price);
             Runtime.Preferences.SetInt(UnlockKey(currentIndex), 1);
         }
 

@@ -163,8 +163,7 @@ public sealed class SelectioStoreManager : Component, IUpdate
 
     private void Purchase(StoreItem item)
     {
-        var cash = EventHandlers.getTotalCash();
-        if (cash < item.itemPrice)
+        if (!Spending.TrySpend(Balance.Store, item.itemPrice, PriceRule.UpToBalance))
         {
             Refused?.Invoke();
             purchaseDialogue?.Open(false, null);
@@ -172,7 +171,6 @@ public sealed class SelectioStoreManager : Component, IUpdate
         }
 
         Runtime.Preferences.SetInt(item.itemName, 1);
-        EventHandlers.updateCash(-item.itemPrice);
         Bought?.Invoke();
         InitItem(item);
     }

@@ -96,9 +96,8 @@ public sealed class Shopping : Component
     /// <summary>Buys a player; a price equal to the balance is refused. The store is redrawn either way.</summary>
     public void BuyFromCash(int Value, string itemName)
     {
-        if (Value < EventHandlers.getTotalCash())
+        if (Spending.TrySpend(Balance.Store, Value, PriceRule.BelowBalance))
         {
-            EventHandlers.updateCash(-Value);
             Runtime.Preferences.SetString(itemName + StatusSuffix, Purchased);
             foreach (var player in Players)
             {

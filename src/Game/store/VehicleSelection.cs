@@ -2,7 +2,6 @@ using System.Globalization;
 using Kiln.Rendering;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
-using MetroBlitz.Game;
 
 namespace MetroBlitz.Store;
 
@@ -224,7 +223,7 @@ public sealed class VehicleSelection : Component
         }
 
         PurchasingType = true;
-        Offer(EventHandlers.getTotalCash() >= vehiclePriceList[Counter], _buyVehicle ??= PurchaseActiveVehicle);
+        Offer(Spending.CanAfford(Balance.Store, vehiclePriceList[Counter], PriceRule.UpToBalance), _buyVehicle ??= PurchaseActiveVehicle);
     }
 
     public void ColorBuyBtnClicked(int c)
@@ -236,19 +235,17 @@ public sealed class VehicleSelection : Component
 
         ColorCounter = c;
         PurchasingType = false;
-        Offer(EventHandlers.getTotalCash() >= colorPriceList[c], _buyColor ??= PurchaseActiveColor);
+        Offer(Spending.CanAfford(Balance.Store, colorPriceList[c], PriceRule.UpToBalance), _buyColor ??= PurchaseActiveColor);
     }
 
     public void PurchaseActiveVehicle()
     {
-        var price = vehiclePriceList[Counter];
-        if (OwnsVehicle(Counter) || EventHandlers.getTotalCash() < price)
+        if (OwnsVehicle(Counter) || !Spending.TrySpend(Balance.Store, vehiclePriceList[Counter], PriceRule.UpToBalance))
         {
             return;
         }
 
         Runtime.Preferences.SetInt(VehicleKey(Counter), 1);
-        EventHandlers.updateCash(-price);
         Bought?.Invoke();
         CenterLock();
         VehicleLowerLocksEnable();
@@ -256,14 +253,12 @@ public sealed class VehicleSelection : Component
 
     public void PurchaseActiveColor()
     {
-        var price = colorPriceList[ColorCounter];
-        if (OwnsColor(ColorCounter) || EventHandlers.getTotalCash() < price)
+        if (OwnsColor(ColorCounter) || !Spending.TrySpend(Balance.Store, colorPriceList[ColorCounter], PriceRule.UpToBalance))
         {
             return;
         }
 
         Runtime.Preferences.SetInt(ColorKey(ColorCounter), 1);
-        EventHandlers.updateCash(-price);
         Bought?.Invoke();
         ColorEnable();
     }

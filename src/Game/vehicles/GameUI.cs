@@ -13,7 +13,7 @@ namespace MetroBlitz.Vehicles;
 /// the driving panel with speed, gear, tachometer and shift bar, or the helicopter's panel; shows
 /// the big map in place of the mini-map.
 /// </summary>
-public sealed class GameUI : Component, IUpdate
+public sealed partial class GameUI : Component, IUpdate
 {
     public static readonly Color Green = new(0.3f, 0.9f, 0.35f), Red = new(0.95f, 0.25f, 0.2f), White = Color.White;
 

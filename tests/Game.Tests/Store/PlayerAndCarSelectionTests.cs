@@ -1,4 +1,6 @@
 using Kiln.Testing;
+using Kiln.UI.Controls;
+using Kiln.UI.Graphics;
 using MetroBlitz.Store;
 
 namespace MetroBlitz.Game.Tests.Store;
@@ -58,11 +60,37 @@ public sealed class PlayerAndCarSelectionTests
         Assert.Equal(!(drivable && mode == 0), next.SceneObject.IsOn);
     }
 
-    private static CarSelection Car(TestHost host)
+    [Fact]
+    public void The_hud_offers_the_car_last_walked_up_to_and_its_buy_button_buys_that_one()
+    {
+        var prefs = new Kiln.Persistence.MemoryPreferenceStore();
+        prefs.SetInt("mbx_cash", 1000);
+        using var host = new TestHost(prefs);
+        var hud = host.Create("HUD").Add<MetroBlitz.Vehicles.GameUI>();
+        (hud.carBuyParent, hud.price, hud.carBuy_btn) = (host.Create("Car buy"), host.Create("Price").Add<Label>(), host.Create("Buy").Add<Button>());
+        hud.carBuyParent.Switch(false);
+        var (near, far) = (Car(host, 1, 700), Car(host, 2, 900));
+        var player = host.Create("Player");
+        player.Tag = "Player";
+        var body = player.Add<Kiln.Physics.SphereCollider>();
+
+        // Walking from one sale zone into the next, which overlaps it.
+        near.TriggerBegan(body);
+        far.TriggerBegan(body);
+        near.TriggerEnded(body);
+        Assert.True(hud.carBuyParent.IsOn);
+        Assert.Equal("900", hud.price.Text);
+
+        hud.carBuy_btn.Press();
+        Assert.Equal(100, prefs.GetInt("mbx_cash", -1));
+        Assert.Equal((false, true, false), (hud.carBuyParent.IsOn, far.carComponents!.IsOn, near.carComponents!.IsOn));
+    }
+
+    private static CarSelection Car(TestHost host, int id = 4, int price = 300)
     {
         var sale = host.Create("Car for sale");
         var car = sale.Add<CarSelection>();
-        (car.carID, car.price, car.carComponents) = (4, 300, host.Create("Drivable car"));
+        (car.carID, car.price, car.carComponents) = (id, price, host.Create("Drivable car"));
         host.Step();
         return car;
     }
