@@ -14,6 +14,9 @@ public static class GameContent
         GameLayers.Define(runtime.Layers);
         runtime.Scenes.BuildList = GameScenes.CreateBuildList();
         GameCounts.Register(runtime);
+
+        // The player's keys, volumes and look settings hold from the first frame, whichever scene opens.
+        MetroBlitz.Ui.DesktopSettings.ApplyControls(runtime);
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public static class FrontEnd
         manager.PrivacyAddress = MenuLinks.Privacy;
 
         MenuBackdrop.Build(kit, root);
+        root.SceneObject.Add<MenuMusic>().Menu = menu;
         MainPanelBuilder.Build(kit, root, menu, manager, panels);
         LevelPanelsBuilder.Build(kit, root, menu, panels);
         MenuSettingsBuilder.Build(kit, root, manager, panels);

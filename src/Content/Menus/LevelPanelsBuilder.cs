@@ -10,8 +10,9 @@ using MetroBlitz.Ui;
 namespace MetroBlitz.Content.Menus;
 
 /// <summary>
-/// The mode list (missions or free roam) and the level list: nine missions in a three-by-three grid
-/// with an icon each, the chosen mission's details, a lock for closed ones, and "Next".
+/// The mode list (missions or free roam) and the level list: nine missions on a pager of three pages,
+/// three tiles with an icon each to a page, page dots and arrows under it, the chosen mission's
+/// details, a lock for closed ones, and "Next".
 /// </summary>
 internal static class LevelPanelsBuilder
 {
@@ -45,9 +46,10 @@ internal static class LevelPanelsBuilder
         var locked = MenuTextures.Locked();
         var items = new ItemGameLevel[LevelCount];
         var buttons = new Button[LevelCount];
+        var (pager, pages) = LevelPager.Build(kit, levels, LevelCount / LevelPageTurn.TilesPerPage);
         for (var i = 0; i < LevelCount; i++)
         {
-            (items[i], buttons[i]) = Tile(kit, levels, i, open, locked);
+            (items[i], buttons[i]) = Tile(kit, pages[LevelPageTurn.PageOf(i)], i, open, locked);
         }
 
         var details = FrontEnd.Card(kit, levels, "Details", 1080f, 220f, 720f, 520f);
@@ -66,6 +68,7 @@ internal static class LevelPanelsBuilder
             modes.SceneObject.Switch(true);
         });
 
+        LevelPager.Wire(levels, pager, buttons, next);
         (list.levels, list.detailsTxt, list.lock_obj, list.btn_Next) = (items, detailsText, lockRect.SceneObject, next);
         list.pnl_LevelShowCase = levels.SceneObject;
         mode.lvlScreen = levels.SceneObject;
@@ -94,7 +97,8 @@ internal static class LevelPanelsBuilder
         var button = kit.Button(parent, caption, 120f, y + 140f, 900f, 240f, color);
         var label = button.FindBelow<Label>(includeInactive: true)!;
         label.FontSize = 56;
-        label.UiRect.OffsetMax = new System.Numerics.Vector2(0f, -40f);
+        label.UiRect.Place(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(0.5f, 1f),
+            new System.Numerics.Vector2(0f, -40f), new System.Numerics.Vector2(0f, 100f));
         var text = kit.Label(button.UiRect, "Detail", detail, 40f, 150f, 820f, 60f, 28, TextAlign.MiddleCenter);
         text.RaycastTarget = false;
         return button;
@@ -102,9 +106,9 @@ internal static class LevelPanelsBuilder
 
     private static (ItemGameLevel Item, Button Button) Tile(GameplayUiKit kit, UiRect parent, int index, Sprite open, Sprite locked)
     {
-        const float width = 260f, height = 190f, gap = 22f;
-        var x = 120f + (index % 3 * (width + gap));
-        var y = 220f + (index / 3 * (height + gap));
+        const float width = 270f, height = 420f, gap = 30f;
+        var x = gap / 2f + (index % LevelPageTurn.TilesPerPage * (width + gap));
+        const float y = 90f;
         var button = kit.Button(parent, "Level " + (index + 1).ToString(CultureInfo.InvariantCulture), x, y, width, height, GameplayUiKit.Card);
         var caption = button.FindBelow<Label>(includeInactive: true)!;
         caption.Text = "Mission " + (index + 1).ToString(CultureInfo.InvariantCulture);
@@ -115,7 +119,7 @@ internal static class LevelPanelsBuilder
         var selected = kit.Fill(button.UiRect, "Selected");
         var mark = kit.Sliced(selected, new Color(0.98f, 0.64f, 0.16f, 0.35f));
         mark.RaycastTarget = false;
-        var icon = kit.At(button.UiRect, "Icon", (width - 100f) / 2f, 22f, 100f, 100f).SceneObject.Add<Image>();
+        var icon = kit.At(button.UiRect, "Icon", (width - 160f) / 2f, 60f, 160f, 160f).SceneObject.Add<Image>();
         icon.RaycastTarget = false;
 
         var item = button.SceneObject.Add<ItemGameLevel>();

@@ -7,7 +7,7 @@ using MetroBlitz.Ui;
 
 namespace MetroBlitz.Content.Menus;
 
-/// <summary>The loading panel over everything: the title, a hint and the bar that fills as the city is built.</summary>
+/// <summary>The loading panel over everything: the title, a hint, the bar that fills as the city is built and a turning wheel.</summary>
 internal static class LoadingPanelBuilder
 {
     public static void Build(GameplayUiKit kit, UiRect root, CanvasMenu menu, MenuPanels panels)
@@ -24,6 +24,13 @@ internal static class LoadingPanelBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+
+        // The wheel is drawn in the GUI pass, over the canvas, at a fixed pixel size under the bar.
+        var wheel = new Kiln.Core.SceneObject(kit.Runtime, "Wheel", panel.SceneObject);
+        wheel.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0.24f, 0f);
+        var picture = wheel.Add<RotatableGUITexture>();
+        (picture.texture, picture.pixelInset) = (MenuTextures.Wheel(), new Rect(-40f, -40f, 80f, 80f));
+        wheel.Add<Spin>().Picture = picture;
 
         var bar = panel.SceneObject.Add<LoadingBar>();
         bar.loadingSlider = fill;

@@ -13,13 +13,13 @@ internal static class MainPanelBuilder
     public static void Build(GameplayUiKit kit, UiRect root, CanvasMenu menu, UIManager manager, MenuPanels panels)
     {
         var panel = FrontEnd.Panel(kit, root, "MainMenu");
-        var title = kit.Label(panel, "Title", "METRO BLITZ", 110f, 70f, 1100f, 140f, 104, TextAlign.MiddleLeft);
+        var heading = MainPanelExtras.FadingTitle(kit, panel);
+        var title = kit.Label(heading, "Title", "METRO BLITZ", 110f, 70f, 1100f, 140f, 104, TextAlign.MiddleLeft);
         title.Color = GameplayUiKit.Accent;
         title.Wrap = false;
-        kit.Label(panel, "Tagline", "The city is yours to take.", 116f, 200f, 760f, 50f, 30, TextAlign.MiddleLeft).Color = GameplayUiKit.Dim;
+        kit.Label(heading, "Tagline", "The city is yours to take.", 116f, 200f, 760f, 50f, 30, TextAlign.MiddleLeft).Color = GameplayUiKit.Dim;
 
-        // The left one of each pair is a little wider, so that Down and Tab from Play reach it first.
-        const float x = 120f, width = 560f, left = 300f, rightWidth = 244f, right = x + width - rightWidth;
+        const float x = 120f, width = 560f, left = 272f, rightWidth = 272f, right = x + width - rightWidth;
         var play = kit.Button(panel, "Play", x, 300f, width, 100f, GameplayUiKit.Good);
         var missions = kit.Button(panel, "Missions", x, 420f, left, 84f, GameplayUiKit.Calm);
         var store = kit.Button(panel, "Store", right, 420f, rightWidth, 84f, GameplayUiKit.Calm);
@@ -36,6 +36,18 @@ internal static class MainPanelBuilder
         {
             small.FindBelow<Label>(includeInactive: true)!.FontSize = 24;
         }
+
+        Navigate(play, up: null, down: missions, left: null, right: null);
+        Navigate(missions, up: play, down: garage, left: null, right: store);
+        Navigate(store, up: play, down: cash, left: missions, right: null);
+        Navigate(garage, up: missions, down: stats, left: null, right: cash);
+        Navigate(cash, up: store, down: stats, left: garage, right: null);
+        Navigate(stats, up: garage, down: settings, left: null, right: null);
+        Navigate(settings, up: stats, down: exit, left: null, right: null);
+        Navigate(exit, up: settings, down: more, left: null, right: null);
+        Navigate(more, up: exit, down: null, left: null, right: rate);
+        Navigate(rate, up: exit, down: null, left: more, right: privacy);
+        Navigate(privacy, up: exit, down: null, left: rate, right: null);
 
         play.OnClick.AddPersistentListener(() => menu.BtnPlay());
         missions.OnClick.AddPersistentListener(ShowModes(menu, panels));
@@ -70,6 +82,10 @@ internal static class MainPanelBuilder
         menu.scoretext = cashText;
         manager.totalCash = cashText;
 
+        MainPanelExtras.FreeBadge(kit, cash);
+        MainPanelExtras.TipsStrip(kit, panel, 1440f, 320f, 420f);
+        panels.BonusNotice = MainPanelExtras.BonusNotice(kit, panel, MenuDialogsBuilder.DayOneBonus);
+
         var screen = panel.SceneObject.Add<MainMenu>();
         screen.PlayerCashTxt = storeCash;
         screen.exitBtn = exit;
@@ -81,6 +97,13 @@ internal static class MainPanelBuilder
         (panels.Main, panels.Play, panels.Missions, panels.FreeCash) = (panel.SceneObject, play, missions, cash);
         (panels.StoreButton, panels.GarageButton) = (store, garage);
         (panels.StatisticsButton, panels.SettingsButton, panels.ExitButton) = (stats, settings, exit);
+    }
+
+    // The arrows follow the column as drawn: pairs side by side, the links row under Exit; nothing wraps.
+    private static void Navigate(Focusable control, Focusable? up, Focusable? down, Focusable? left, Focusable? right)
+    {
+        control.Navigation = NavigationMode.Explicit;
+        (control.SelectOnUp, control.SelectOnDown, control.SelectOnLeft, control.SelectOnRight) = (up, down, left, right);
     }
 
     internal static Action ShowModes(CanvasMenu menu, MenuPanels panels) => () =>

@@ -8,15 +8,16 @@ using MetroBlitz.Ui;
 namespace MetroBlitz.Content.Menus;
 
 /// <summary>
-/// Behind every panel: the slideshow of skies over the city (dusk, night, dawn), a skyline with lit
-/// windows, and a dark band on the left so that the menu's text reads on any sky.
+/// Behind every panel: clouds drifting before the menu camera, the slideshow of skies over the city
+/// (dusk, night, dawn) through which they show, a skyline with lit windows, and a dark band on the
+/// left so that the menu's text reads on any sky.
 /// </summary>
 internal static class MenuBackdrop
 {
     public static MainMenu Build(GameplayUiKit kit, UiRect root)
     {
+        Clouds(kit.Runtime);
         var back = kit.Fill(root, "Backdrop");
-        back.SceneObject.Add<Image>().Color = new Color(0.04f, 0.05f, 0.08f);
 
         var skies = new[]
         {
@@ -24,7 +25,10 @@ internal static class MenuBackdrop
             MenuTextures.Sky(new Color(0.02f, 0.03f, 0.08f), new Color(0.12f, 0.16f, 0.32f), new Color(0.3f, 0.36f, 0.6f)),
             MenuTextures.Sky(new Color(0.2f, 0.34f, 0.58f), new Color(0.9f, 0.72f, 0.56f), new Color(1f, 0.9f, 0.7f)),
         };
-        var sky = kit.Fill(back, "Sky").SceneObject.Add<Image>();
+        // The sky lets a little of the drifting clouds behind it through.
+        var skyRect = kit.Fill(back, "Sky");
+        skyRect.SceneObject.Add<FadeGroup>().Alpha = 0.72f;
+        var sky = skyRect.SceneObject.Add<Image>();
         sky.Sprite = skies[0];
         sky.RaycastTarget = false;
 
@@ -40,6 +44,25 @@ internal static class MenuBackdrop
         slideshow.timeToStay = 8f;
         slideshow.timeOfFade = 0.6f;
         return slideshow;
+    }
+
+    /// <summary>A wide sheet of clouds before the menu camera whose texture drifts sideways (turned a quarter, its upward scroll runs across the screen).</summary>
+    private static void Clouds(Kiln.Core.Runtime runtime)
+    {
+        var sheet = new Kiln.Core.SceneObject(runtime, "Clouds");
+        sheet.Transform.Position = new Vector3(0f, 1.5f, 12f);
+        sheet.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        sheet.Transform.LocalScale = new Vector3(16f, 28f, 1f);
+        var renderer = sheet.Add<Kiln.Rendering.MeshRenderer>();
+        renderer.Mesh = Kiln.Rendering.Mesh.Quad();
+        renderer.Material = new Kiln.Rendering.Material(new Color(1f, 1f, 1f, 0.85f))
+        {
+            Name = "menu clouds",
+            Texture = MenuTextures.Clouds(),
+            Emission = new Color(0.75f, 0.72f, 0.78f),
+            Transparent = true,
+        };
+        sheet.Add<repeatBackground>().scrollSpeed = 0.015f;
     }
 
     private static void Skyline(GameplayUiKit kit, UiRect back)

@@ -50,7 +50,11 @@ internal static class MenuDialogsBuilder
         heading.Text = "Welcome to the city";
         text.Text = "Your first bonus: $ 100 to start with.";
         var claim = kit.Button(card, "Claim", 230f, 270f, 360f, 84f, GameplayUiKit.Good);
-        claim.OnClick.AddPersistentListener(() => FirstBonus.Claim(menu, DayOneBonus));
+        claim.OnClick.AddPersistentListener(() =>
+        {
+            FirstBonus.Claim(menu, DayOneBonus);
+            panels.BonusNotice?.Switch(true);
+        });
         FrontEnd.Focus(screen, claim);
         menu.bonus = screen.SceneObject;
         manager.bonus = screen.SceneObject;

@@ -19,6 +19,9 @@ public sealed class MenuPanels
     public SceneObject? Settings { get; set; }
     public SceneObject? Statistics { get; set; }
 
+    /// <summary>The notice on the main panel that the first bonus was paid.</summary>
+    public SceneObject? BonusNotice { get; set; }
+
     /// <summary>The weapon store, opened over the main panel.</summary>
     public SceneObject? Store { get; set; }
 
@@ -39,4 +42,7 @@ public sealed class MenuPanels
     public Button? LevelsNext { get; set; }
     public Button? LevelsBack { get; set; }
     public IReadOnlyList<Button> LevelButtons { get; set; } = [];
+
+    /// <summary>The settings screen's key rows, in the order of the main actions.</summary>
+    public IReadOnlyList<Button> KeyButtons { get; set; } = [];
 }

@@ -38,6 +38,38 @@ internal static class MenuTextures
         return hole ? Color.Clear : body || shackle ? grey : Color.Clear;
     });
 
+    /// <summary>The loading wheel: an orange ring with a gap, brightest at its leading end.</summary>
+    public static Texture Wheel()
+    {
+        const int size = 64;
+        var texture = Paint(size, size, (x, y) =>
+        {
+            var (u, v) = (((x + 0.5f) / size) - 0.5f, ((y + 0.5f) / size) - 0.5f);
+            var d = MathF.Sqrt((u * u) + (v * v));
+            var turn = (MathF.Atan2(v, u) / (2f * MathF.PI)) + 0.5f;
+            return d is > 0.3f and < 0.46f && turn > 0.2f ? new Color(0.98f, 0.64f, 0.16f, turn) : Color.Clear;
+        });
+        texture.Name = "menu loading wheel";
+        return texture;
+    }
+
+    /// <summary>Soft white cloud banks that tile seamlessly both ways, for the drifting layer behind the sky.</summary>
+    public static Texture Clouds()
+    {
+        const int size = 128;
+        var texture = Paint(size, size, (x, y) =>
+        {
+            var (u, v) = (x * 2f * MathF.PI / size, y * 2f * MathF.PI / size);
+            var f = (0.5f * MathF.Sin(u + (0.7f * MathF.Sin(2f * v)))) + (0.3f * MathF.Sin((2f * v) + (3f * u) + 1.3f)) + (0.2f * MathF.Sin((5f * u) - (3f * v)));
+            return new Color(1f, 1f, 1f, Mathx.Clamp01((f - 0.1f) * 1.4f));
+        });
+        texture.Name = "menu clouds";
+        return texture;
+    }
+
+    /// <summary>A page dot of the pager.</summary>
+    public static Sprite Dot(Color color) => Icon((d, _, _) => d < 0.4f ? color : Color.Clear);
+
     private static Sprite Icon(Func<float, float, float, Color> pixel)
     {
         const int size = 64;

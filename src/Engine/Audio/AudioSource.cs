@@ -38,6 +38,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>The volume group this source is mixed under; effects unless it plays music.</summary>
+    public AudioBus Bus { get; set; }
+
     public bool Loop { get; set; }
 
     public bool PlayOnStart { get; set; }
@@ -158,7 +161,7 @@ public sealed class AudioSource : Component
     internal void Advance(float seconds, IAudioDevice? device, Transform? listener)
     {
         var (volume, pan) = Heard(listener);
-        var master = Runtime.Audio.MasterVolume;
+        var master = Runtime.Audio.MasterVolume * Runtime.Audio.BusVolume(Bus);
         if (IsPlaying && !_paused && _clip is not null)
         {
             PlaybackTime += seconds * MathF.Max(0f, Pitch);

@@ -13,6 +13,8 @@ public sealed class AudioSystem : EngineSystem
     public override SystemPhase Phase => SystemPhase.Presentation;
 
     private float _masterVolume = 1f;
+    private float _effectsVolume = 1f;
+    private float _musicVolume = 1f;
 
     public List<AudioSource> Sources { get; } = [];
 
@@ -37,6 +39,23 @@ public sealed class AudioSystem : EngineSystem
             {
                 Device.MasterVolume = _masterVolume;
             }
+        }
+    }
+
+    /// <summary>The volume, 0 to 1, of the sources on <paramref name="bus"/>, under <see cref="MasterVolume"/>.</summary>
+    public float BusVolume(AudioBus bus) => bus == AudioBus.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>Sets the volume of <paramref name="bus"/>, clamped to 0 to 1; heard from the next frame.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        var clamped = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (bus == AudioBus.Music)
+        {
+            _musicVolume = clamped;
+        }
+        else
+        {
+            _effectsVolume = clamped;
         }
     }
 

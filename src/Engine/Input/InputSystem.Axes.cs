@@ -19,6 +19,25 @@ public sealed partial class InputSystem
         group.Add(entry);
     }
 
+    /// <summary>
+    /// Lets <paramref name="action"/> move the button of axis <paramref name="axis"/> that is the action's
+    /// default key: rebinding the action rebinds that button too. An axis without such a button is left alone.
+    /// </summary>
+    public void FollowBinding(string axis, BoundKey action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!_axes.TryGetValue(axis, out var group))
+        {
+            return;
+        }
+
+        var home = new InputBinding(InputBinding.Kind.Key, (int)action.Default, -1);
+        foreach (var entry in group)
+        {
+            entry.Follow(home, action);
+        }
+    }
+
     /// <summary>Removes every entry called <paramref name="name"/>.</summary>
     public bool RemoveAxis(string name) => _axes.Remove(name);
 
@@ -82,7 +101,7 @@ public sealed partial class InputSystem
             found = true;
             foreach (var entry in group)
             {
-                if (Query(entry.Positive, query) || Query(entry.AltPositive, query))
+                if (Query(entry.Button(AxisEntry.Positive), query) || Query(entry.Button(AxisEntry.AltPositive), query))
                 {
                     return true;
                 }
@@ -119,8 +138,8 @@ public sealed partial class InputSystem
         switch (settings.Source)
         {
             case AxisSource.Buttons:
-                var positive = Query(entry.Positive, ButtonQuery.Held) || Query(entry.AltPositive, ButtonQuery.Held);
-                var negative = Query(entry.Negative, ButtonQuery.Held) || Query(entry.AltNegative, ButtonQuery.Held);
+                var positive = Query(entry.Button(AxisEntry.Positive), ButtonQuery.Held) || Query(entry.Button(AxisEntry.AltPositive), ButtonQuery.Held);
+                var negative = Query(entry.Button(AxisEntry.Negative), ButtonQuery.Held) || Query(entry.Button(AxisEntry.AltNegative), ButtonQuery.Held);
                 var target = ((positive ? 1f : 0f) - (negative ? 1f : 0f)) * sign;
                 entry.Raw = target;
                 if (target != 0f)
@@ -197,18 +216,41 @@ public sealed partial class InputSystem
 
     private sealed class AxisEntry(InputAxis settings)
     {
+        public const int Positive = 0;
+        public const int Negative = 1;
+        public const int AltPositive = 2;
+        public const int AltNegative = 3;
+
+        private readonly InputBinding[] _buttons =
+        [
+            InputBinding.Parse(settings.PositiveButton),
+            InputBinding.Parse(settings.NegativeButton),
+            InputBinding.Parse(settings.AltPositiveButton),
+            InputBinding.Parse(settings.AltNegativeButton),
+        ];
+
+        // A slot that follows a rebindable action reads the action's key instead of its parsed button.
+        private readonly BoundKey?[] _followed = new BoundKey?[4];
+
         public InputAxis Settings { get; } = settings;
-
-        public InputBinding Positive { get; } = InputBinding.Parse(settings.PositiveButton);
-
-        public InputBinding Negative { get; } = InputBinding.Parse(settings.NegativeButton);
-
-        public InputBinding AltPositive { get; } = InputBinding.Parse(settings.AltPositiveButton);
-
-        public InputBinding AltNegative { get; } = InputBinding.Parse(settings.AltNegativeButton);
 
         public float Value { get; set; }
 
         public float Raw { get; set; }
+
+        public InputBinding Button(int slot) => _followed[slot] is { } action
+            ? new InputBinding(InputBinding.Kind.Key, (int)action.Key, -1)
+            : _buttons[slot];
+
+        public void Follow(InputBinding home, BoundKey action)
+        {
+            for (var slot = 0; slot < _buttons.Length; slot++)
+            {
+                if (_buttons[slot] == home)
+                {
+                    _followed[slot] = action;
+                }
+            }
+        }
     }
 }

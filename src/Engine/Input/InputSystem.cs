@@ -26,7 +26,16 @@ public sealed partial class InputSystem : EngineSystem
         {
             AddAxis(axis);
         }
+
+        FollowBinding("Vertical", Bindings.Bind(KeyBindings.Forward, Key.W));
+        FollowBinding("Vertical", Bindings.Bind(KeyBindings.Back, Key.S));
+        FollowBinding("Horizontal", Bindings.Bind(KeyBindings.Left, Key.A));
+        FollowBinding("Horizontal", Bindings.Bind(KeyBindings.Right, Key.D));
+        FollowBinding("Jump", Bindings.Bind(KeyBindings.Jump, Key.Space));
     }
+
+    /// <summary>The player's keys for the main actions; walking and jumping are declared from the start.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     /// <summary>What the devices report; a source writes it before every frame, tests may write it directly.</summary>
     public InputDeviceState Device { get; } = new();
@@ -63,6 +72,22 @@ public sealed partial class InputSystem : EngineSystem
     public bool KeyPressed(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
 
     public bool KeyReleased(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+
+    /// <summary>The first key that went down this frame, in key order; false when none did (for "press a key" prompts).</summary>
+    public bool TryGetPressedKey(out Key key)
+    {
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            if (_keys[i] && !_keysBefore[i])
+            {
+                key = (Key)i;
+                return true;
+            }
+        }
+
+        key = Key.None;
+        return false;
+    }
 
     /// <summary>By name ("space", "left shift", "a"); an unknown name throws.</summary>
     public bool KeyHeld(string name) => KeyHeld(KeyNames.Parse(name));

@@ -82,6 +82,16 @@ public sealed partial class UiSystem
         return best;
     }
 
+    // Follows the held direction without acting on it, so that a key held over a suspension fires no move when it ends.
+    private void HoldNavigation()
+    {
+        if (Navigation is not null)
+        {
+            _heldMove = Quantize(Navigation.Read().Move);
+            _repeatIn = RepeatDelay;
+        }
+    }
+
     private void ProcessNavigation()
     {
         if (Navigation is null)

@@ -43,6 +43,13 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Keyboard and gamepad navigation read each frame; null reads none.</summary>
     public INavigationSource? Navigation { get; set; }
 
+    /// <summary>
+    /// While set, pointers and navigation reach no control: something outside the canvases has the
+    /// player's input (a full-screen ad, a prompt waiting for a key). The keys still held when it is
+    /// cleared do not count as new presses or moves.
+    /// </summary>
+    public bool InputSuspended { get; set; }
+
     /// <summary>Where the canvases and the immediate GUI pass draw: the renderer's 2D canvas when the runtime has a renderer, else nothing.</summary>
     public IUiPainter Painter
     {
@@ -140,6 +147,12 @@ public sealed partial class UiSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         Rebuild(-1f);
+        if (InputSuspended)
+        {
+            HoldNavigation();
+            return;
+        }
+
         ProcessPointers();
         ProcessNavigation();
     }

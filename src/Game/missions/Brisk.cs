@@ -1,7 +1,7 @@
 namespace MetroBlitz.Missions;
 
 /// <summary>The mission kinds shared by the mission points, the mission HUD and the level list.</summary>
-public static class Brisk
+public static partial class Brisk
 {
     public enum LevelType
     {

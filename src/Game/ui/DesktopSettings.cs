@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kiln.Audio;
+using Kiln.Input;
 using Kiln.Window;
 using MetroBlitz.Game;
 
@@ -7,7 +8,8 @@ namespace MetroBlitz.Ui;
 
 /// <summary>
 /// The desktop's own settings, kept in the preference store beside the game's switches and applied
-/// at once: window mode, window size, frame-rate cap, volumes, and the mouse's sensitivity and invert.
+/// at once: window mode, window size, frame-rate cap, volumes, the mouse's sensitivity and invert, and
+/// the keys of the main actions.
 /// </summary>
 public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
 {
@@ -18,6 +20,9 @@ public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
     public const string MusicVolumeKey = "Desktop_MusicVolume";
     public const string EffectsVolumeKey = "Desktop_EffectsVolume";
     public const string InvertMouseKey = "InvertMouse";
+
+    /// <summary>A rebound action is stored under this prefix and its name, as the key's number; a default key is not stored.</summary>
+    public const string KeyPrefix = "Key_";
 
     /// <summary>Window sizes offered, in pixels.</summary>
     public static IReadOnlyList<(int Width, int Height)> Resolutions { get; } = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -74,26 +79,81 @@ public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
     public float MusicVolume
     {
         get => Volume(MusicVolumeKey);
-        set => Store.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+        set
+        {
+            Store.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+            runtime.Audio.SetBusVolume(AudioBus.Music, MusicVolume);
+        }
     }
 
     public float EffectsVolume
     {
         get => Volume(EffectsVolumeKey);
-        set => Store.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+        set
+        {
+            Store.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+            runtime.Audio.SetBusVolume(AudioBus.Effects, EffectsVolume);
+        }
     }
 
     /// <summary>The look sensitivity, the same value the pause panel's slider sets.</summary>
     public float MouseSensitivity
     {
         get => Store.GetFloat(CustomGameManager.MouseSensitivityKey, CustomGameManager.DefaultMouseSensitivity);
-        set => Store.SetFloat(CustomGameManager.MouseSensitivityKey, value);
+        set
+        {
+            Store.SetFloat(CustomGameManager.MouseSensitivityKey, value);
+            ApplyLook(runtime);
+        }
     }
 
     public bool InvertMouse
     {
         get => Store.GetInt(InvertMouseKey, 0) == 1;
-        set => Store.SetInt(InvertMouseKey, value ? 1 : 0);
+        set
+        {
+            Store.SetInt(InvertMouseKey, value ? 1 : 0);
+            runtime.Input.InvertMouseLookY = value;
+        }
+    }
+
+    /// <summary>The main actions in list order, declared in the runtime's key map.</summary>
+    public IReadOnlyList<BoundKey> Keys => PlayerKeys.Declare(runtime.Input.Bindings);
+
+    /// <summary>Moves <paramref name="action"/> to <paramref name="key"/> (an action holding it takes the old key) and stores the map.</summary>
+    public void Rebind(BoundKey action, Key key)
+    {
+        runtime.Input.Bindings.Rebind(action, key);
+        StoreKeys();
+    }
+
+    /// <summary>Every action back on its first key; the stored choices are forgotten.</summary>
+    public void RestoreDefaultKeys()
+    {
+        runtime.Input.Bindings.RestoreDefaults();
+        StoreKeys();
+    }
+
+    /// <summary>
+    /// Puts the stored volumes, look settings and keys into effect: every run does this once at launch,
+    /// the gameplay scene opened on its own included, since none of them needs a window.
+    /// </summary>
+    public static void ApplyControls(Kiln.Core.Runtime runtime)
+    {
+        var settings = new DesktopSettings(runtime);
+        runtime.Audio.MasterVolume = settings.MasterVolume;
+        runtime.Audio.SetBusVolume(AudioBus.Music, settings.MusicVolume);
+        runtime.Audio.SetBusVolume(AudioBus.Effects, settings.EffectsVolume);
+        runtime.Input.InvertMouseLookY = settings.InvertMouse;
+        ApplyLook(runtime);
+        settings.LoadKeys();
+    }
+
+    /// <summary>The stored sensitivity as the input's look scale: the default sensitivity turns at the reader's own rate.</summary>
+    public static void ApplyLook(Kiln.Core.Runtime runtime)
+    {
+        var stored = runtime.Preferences.GetFloat(CustomGameManager.MouseSensitivityKey, CustomGameManager.DefaultMouseSensitivity);
+        runtime.Input.MouseLookScale = stored / CustomGameManager.DefaultMouseSensitivity;
     }
 
     public static string ResolutionText(int index) =>
@@ -107,7 +167,7 @@ public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
     {
         var display = runtime.Display;
         display.TargetFrameRate = FrameRates[FrameRate];
-        runtime.Audio.MasterVolume = MasterVolume;
+        ApplyControls(runtime);
 
         // A store that never chose a window mode or size leaves the window as the command line opened it.
         if (Store.HasKey(FullscreenKey) && display.IsFullscreen != Fullscreen)
@@ -121,7 +181,7 @@ public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
         }
     }
 
-    /// <summary>Back to the defaults: windowed, the first size, 60 fps, full volumes, default sensitivity, not inverted.</summary>
+    /// <summary>Back to the defaults: windowed, the first size, 60 fps, full volumes, default sensitivity, not inverted (keys apart).</summary>
     public void RestoreDefaults()
     {
         foreach (var key in new[] { FullscreenKey, ResolutionKey, FrameRateKey, MasterVolumeKey, MusicVolumeKey, EffectsVolumeKey, InvertMouseKey })
@@ -134,6 +194,39 @@ public sealed class DesktopSettings(Kiln.Core.Runtime runtime)
         Resolution = 0;
         FrameRate = 1;
         MasterVolume = 1f;
+        MusicVolume = 1f;
+        EffectsVolume = 1f;
+        InvertMouse = false;
+    }
+
+    private void LoadKeys()
+    {
+        var bindings = runtime.Input.Bindings;
+        foreach (var action in Keys)
+        {
+            var stored = Store.GetInt(KeyPrefix + action.Name, (int)action.Default);
+
+            // A number that names no key (a damaged or older store) leaves the action on its default.
+            if (stored > 0 && stored < KeyNames.Count && Enum.IsDefined((Key)stored))
+            {
+                bindings.Rebind(action, (Key)stored);
+            }
+        }
+    }
+
+    private void StoreKeys()
+    {
+        foreach (var action in Keys)
+        {
+            if (action.IsRebound)
+            {
+                Store.SetInt(KeyPrefix + action.Name, (int)action.Key);
+            }
+            else if (Store.HasKey(KeyPrefix + action.Name))
+            {
+                Store.DeleteKey(KeyPrefix + action.Name);
+            }
+        }
     }
 
     private int OpenedSize()

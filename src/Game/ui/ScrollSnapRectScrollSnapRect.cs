@@ -232,7 +232,9 @@ public sealed class ScrollSnapRectScrollSnapRect : Component, IUpdate, IDragStar
 
     private void SetPagePositions()
     {
-        var view = _scroll!.Viewport.Rect.Size;
+        // A panel switched on this frame has not been laid out yet; its size is needed now.
+        _scroll!.Viewport.RefreshLayout();
+        var view = _scroll.Viewport.Rect.Size;
         var width = (int)(_horizontal ? view.X : view.Y);
         var total = width * _pageCount;
         _fastSwipeThresholdMaxLimit = width;

@@ -63,6 +63,7 @@ public sealed class UIPauseGame : Component
 
         SensValue = Value;
         Runtime.Preferences.SetFloat(CustomGameManager.MouseSensitivityKey, Value);
+        DesktopSettings.ApplyLook(Runtime);
     }
 
     private static void SetCaption(Button? button, string caption)

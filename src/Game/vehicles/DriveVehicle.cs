@@ -136,7 +136,11 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
     // button would sit over the gauge.
     private static bool OnScreenControls => Controls?.ControlMode == ControlManager.TouchMode;
 
-    private bool GetInHeld => Runtime.Input.KeyHeld(Key.F) || Runtime.Input.PadHeld(0, GamepadButton.North);
+    // The player's key for getting in and out, which the character shares; declared once, read each frame.
+    private bool GetInHeld => Runtime.Input.KeyHeld((_getInKey ??= Runtime.Input.Bindings.Bind(Kiln.Packages.Character.Player.CharacterKeys.EnterVehicle, Key.F)).Key) ||
+        Runtime.Input.PadHeld(0, GamepadButton.North);
+
+    private BoundKey? _getInKey;
 
     // A request that is acted on uses up the hold that made it.
     private bool TakeRequest(bool enter)

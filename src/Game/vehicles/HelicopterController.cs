@@ -197,9 +197,11 @@ public sealed class HelicopterController : Component, IUpdate, IPhysicsStep, ICo
     // WASD or arrows move and bank, Q/E or the shoulders yaw; the pad's left stick does both.
     private void DesktopStick(InputSystem input, float dt)
     {
-        var forward = (input.KeyHeld(Key.W) || input.KeyHeld(Key.UpArrow) ? 1f : 0f) - (input.KeyHeld(Key.S) || input.KeyHeld(Key.DownArrow) ? 1f : 0f);
-        var side = (input.KeyHeld(Key.D) || input.KeyHeld(Key.RightArrow) || input.KeyHeld(Key.E) || input.PadHeld(0, GamepadButton.RightBumper) ? 1f : 0f)
-            - (input.KeyHeld(Key.A) || input.KeyHeld(Key.LeftArrow) || input.KeyHeld(Key.Q) || input.PadHeld(0, GamepadButton.LeftBumper) ? 1f : 0f);
+        // The walking keys the player chose fly the helicopter too.
+        var keys = input.Bindings;
+        var forward = (input.KeyHeld(keys.KeyOf(KeyBindings.Forward)) || input.KeyHeld(Key.UpArrow) ? 1f : 0f) - (input.KeyHeld(keys.KeyOf(KeyBindings.Back)) || input.KeyHeld(Key.DownArrow) ? 1f : 0f);
+        var side = (input.KeyHeld(keys.KeyOf(KeyBindings.Right)) || input.KeyHeld(Key.RightArrow) || input.KeyHeld(Key.E) || input.PadHeld(0, GamepadButton.RightBumper) ? 1f : 0f)
+            - (input.KeyHeld(keys.KeyOf(KeyBindings.Left)) || input.KeyHeld(Key.LeftArrow) || input.KeyHeld(Key.Q) || input.PadHeld(0, GamepadButton.LeftBumper) ? 1f : 0f);
         forward = Math.Clamp(forward - input.PadAxis(0, GamepadAxis.LeftY), -1f, 1f);
         side = Math.Clamp(side + input.PadAxis(0, GamepadAxis.LeftX), -1f, 1f);
         hMove.Y = Mathx.MoveTowards(hMove.Y, forward, 2f * dt);

@@ -66,6 +66,35 @@ public sealed class FrontEndTests : IDisposable
     }
 
     [Fact]
+    public void The_level_pager_turns_with_the_focus_and_its_arrow_takes_the_focus_with_it()
+    {
+        var script = KeysPastTheWelcome();
+        var panels = Open(GameScenes.MainMenuLevels);
+        panels.MissionMode!.Press();
+        _host.Step(2);
+        var pager = panels.Levels!.FindBelow<ScrollSnapRectScrollSnapRect>()!;
+        var ui = _host.Runtime.UI;
+        Assert.Equal((0, panels.LevelButtons[0]), (pager.getCurrentPage(), ui.Selected));
+        Assert.False(ui.IsReachable(panels.LevelButtons[3])); // off the page, behind the mask
+
+        foreach (var key in new[] { Kiln.Input.Key.RightArrow, Kiln.Input.Key.RightArrow, Kiln.Input.Key.RightArrow })
+        {
+            Press(script, key);
+        }
+
+        Assert.Equal((1, panels.LevelButtons[3]), (pager.getCurrentPage(), ui.Selected));
+        _host.StepSeconds(1f);
+        Assert.True(ui.IsReachable(panels.LevelButtons[3]));
+        Press(script, Kiln.Input.Key.LeftArrow);
+        Assert.Equal((0, panels.LevelButtons[2]), (pager.getCurrentPage(), ui.Selected));
+
+        pager.nextButton!.Get<Kiln.UI.Controls.Button>()!.Press();
+        pager.nextButton.Get<Kiln.UI.Controls.Button>()!.Press();
+        _host.StepSeconds(1f);
+        Assert.Equal((2, panels.LevelButtons[6]), (pager.getCurrentPage(), ui.Selected));
+    }
+
+    [Fact]
     public void Finishing_a_level_opens_the_next_one_in_the_list()
     {
         _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
@@ -99,10 +128,7 @@ public sealed class FrontEndTests : IDisposable
     [Fact]
     public void Tab_walks_down_the_main_column_and_Enter_presses_what_it_reached()
     {
-        _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
-        _host.Runtime.Preferences.SetInt(UIManager.RateKey, 1);
-        var script = new Kiln.Input.InputScript();
-        _host.Runtime.Input.Source = script;
+        var script = KeysPastTheWelcome();
         var panels = Open(GameScenes.MainMenu);
         Assert.Same(panels.Play, _host.Runtime.UI.Selected);
 
@@ -113,10 +139,112 @@ public sealed class FrontEndTests : IDisposable
         Assert.Same(panels.MissionMode, _host.Runtime.UI.Selected);
     }
 
+    [Fact]
+    public void The_arrows_follow_the_main_column_as_drawn_and_Tab_reaches_every_button_in_reading_order()
+    {
+        var script = KeysPastTheWelcome();
+        var panels = Open(GameScenes.MainMenu);
+        var ui = _host.Runtime.UI;
+
+        Press(script, Kiln.Input.Key.RightArrow);
+        Assert.Same(panels.Play, ui.Selected);
+        foreach (var (key, reached) in new[]
+        {
+            (Kiln.Input.Key.DownArrow, panels.Missions), (Kiln.Input.Key.RightArrow, panels.StoreButton),
+            (Kiln.Input.Key.DownArrow, panels.FreeCash), (Kiln.Input.Key.LeftArrow, panels.GarageButton),
+            (Kiln.Input.Key.DownArrow, panels.StatisticsButton), (Kiln.Input.Key.DownArrow, panels.SettingsButton),
+            (Kiln.Input.Key.DownArrow, panels.ExitButton), (Kiln.Input.Key.UpArrow, panels.SettingsButton),
+        })
+        {
+            Press(script, key);
+            Assert.Same(reached, ui.Selected);
+        }
+
+        ui.Select(panels.Play);
+        foreach (var reached in new[] { panels.Missions, panels.StoreButton, panels.GarageButton, panels.FreeCash, panels.StatisticsButton })
+        {
+            Press(script, Kiln.Input.Key.Tab);
+            Assert.Same(reached, ui.Selected);
+        }
+    }
+
+    [Fact]
+    public void A_key_row_binds_the_next_key_pressed_which_neither_navigates_nor_presses_and_Escape_keeps_the_old_key()
+    {
+        var script = KeysPastTheWelcome();
+        var panels = Open(GameScenes.MainMenu);
+        panels.SettingsButton!.Press();
+        _host.Step();
+        var bindings = _host.Runtime.Input.Bindings;
+        var forward = panels.KeyButtons[0];
+        var ui = _host.Runtime.UI;
+
+        ui.Select(forward);
+        Press(script, Kiln.Input.Key.Enter);
+        Assert.Equal(KeyBindingsPanel.Waiting, Caption(forward));
+        Press(script, Kiln.Input.Key.DownArrow);
+        Assert.Equal(Kiln.Input.Key.DownArrow, bindings.KeyOf(Kiln.Input.KeyBindings.Forward));
+        Assert.Equal("Down", Caption(forward));
+        Assert.Same(forward, ui.Selected);
+        Assert.Equal((int)Kiln.Input.Key.DownArrow, _host.Runtime.Preferences.GetInt(DesktopSettings.KeyPrefix + Kiln.Input.KeyBindings.Forward, 0));
+
+        Press(script, Kiln.Input.Key.Enter);
+        Press(script, Kiln.Input.Key.Escape);
+        Assert.Equal(Kiln.Input.Key.DownArrow, bindings.KeyOf(Kiln.Input.KeyBindings.Forward));
+        Assert.True(panels.Settings!.IsOn); // Escape answered the prompt, not the screen
+
+        // Binding Forward onto S hands Back the old key; "Default keys" puts both home.
+        Press(script, Kiln.Input.Key.Enter);
+        Press(script, Kiln.Input.Key.S);
+        Assert.Equal(("S", "Down"), (Caption(forward), Caption(panels.KeyButtons[1])));
+        panels.Settings.FindBelow<KeyBindingsPanel>()!.Restore!.Press();
+        Assert.Equal(("W", "S"), (Caption(forward), Caption(panels.KeyButtons[1])));
+    }
+
+    [Fact]
+    public void Every_outside_link_of_the_menus_is_https_on_the_games_own_site()
+    {
+        _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
+        Open(GameScenes.MainMenu);
+        var manager = _host.Runtime.Find<UIManager>()!;
+        var popUp = _host.Runtime.Find<MainMenuPopUp>(includeInactive: true)!;
+        foreach (var address in new[] { manager.StoreAddress, manager.MoreGamesAddress, manager.PrivacyAddress, popUp.StoreAddress, popUp.MoreGamesAddress, popUp.PrivacyAddress })
+        {
+            var uri = new Uri(address, UriKind.Absolute);
+            Assert.Equal((Uri.UriSchemeHttps, MenuLinks.SiteHost), (uri.Scheme, uri.Host));
+        }
+
+        Assert.EndsWith("/store/" + GameContent.ApplicationIdentifier, manager.StoreAddress, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_menus_play_music_on_the_music_bus_muted_while_the_stored_music_switch_is_off(int musicKey, bool muted)
+    {
+        _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
+        GameConfiguration.SetIntegerPrefsValue(GameConfiguration.gameMusicKey, musicKey);
+        Open(GameScenes.MainMenu);
+        var music = _host.Runtime.Find<Kiln.Rendering.Camera>()!.Get<Kiln.Audio.AudioSource>()!;
+        Assert.Equal((true, Kiln.Audio.AudioBus.Music, muted), (music.IsPlaying, music.Bus, music.Mute));
+    }
+
+    private static string Caption(Kiln.UI.Controls.Button button) => button.FindBelow<Kiln.UI.Graphics.Label>(includeInactive: true)!.Text;
+
     private void Press(Kiln.Input.InputScript script, Kiln.Input.Key key)
     {
         script.Tap(script.PolledFrame + 1, key, 2);
         _host.Step(4);
+    }
+
+    // A player past the first launch's bonus and rate-us pop-ups, at the keyboard.
+    private Kiln.Input.InputScript KeysPastTheWelcome()
+    {
+        _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
+        _host.Runtime.Preferences.SetInt(UIManager.RateKey, 1);
+        var script = new Kiln.Input.InputScript();
+        _host.Runtime.Input.Source = script;
+        return script;
     }
 
     private MenuPanels Open(string scene)

@@ -129,4 +129,68 @@ public sealed class AudioTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void Music_and_effects_are_mixed_under_their_own_bus_volume()
+    {
+        using var host = new TestHost();
+        var device = new LoudnessDevice();
+        host.Runtime.Audio.AttachDevice(device);
+        host.Runtime.Audio.MasterVolume = 0.5f;
+        var music = host.Create<AudioSource>("Music");
+        (music.Clip, music.Loop, music.Bus, music.Volume) = (ClipSynth.MusicLoop(), true, AudioBus.Music, 0.8f);
+        var engine = host.Create<AudioSource>("Engine");
+        (engine.Clip, engine.Loop) = (ClipSynth.EngineHum(), true);
+        music.Play();
+        engine.Play();
+
+        host.Runtime.Audio.SetBusVolume(AudioBus.Music, 0.25f);
+        host.Runtime.Audio.SetBusVolume(AudioBus.Effects, 2f);
+        host.Step();
+        Assert.Equal(0.8f * 0.5f * 0.25f, device.Volumes[0], 4);
+        Assert.Equal(0.5f, device.Volumes[1], 4);
+        Assert.Equal((0.25f, 1f), (host.Runtime.Audio.BusVolume(AudioBus.Music), host.Runtime.Audio.BusVolume(AudioBus.Effects)));
+    }
+
+    /// <summary>A sound card that only remembers the last loudness given to each voice.</summary>
+    private sealed class LoudnessDevice : IAudioDevice
+    {
+        public Dictionary<int, float> Volumes { get; } = [];
+
+        public float MasterVolume { get; set; }
+
+        private int _next;
+
+        public int CreateVoice(AudioClip clip)
+        {
+            Volumes[_next] = 0f;
+            return _next++;
+        }
+
+        public void DestroyVoice(int voice) => Volumes.Remove(voice);
+
+        public void Play(int voice)
+        {
+        }
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void Pause(int voice)
+        {
+        }
+
+        public void Resume(int voice)
+        {
+        }
+
+        public bool IsPlaying(int voice) => true;
+
+        public void Set(int voice, float volume, float pitch, float pan) => Volumes[voice] = volume;
+
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -81,4 +81,37 @@ public class InputWiringTests
         host.Step();
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void While_input_is_suspended_no_control_hears_it_and_keys_held_across_it_do_not_count_as_new()
+    {
+        var (host, button, slider) = MakeMenu();
+        using var _ = host;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var device = host.Runtime.Input.Device;
+        var ui = host.Runtime.UI;
+        ui.Select(button);
+
+        ui.InputSuspended = true;
+        device.SetKey(Key.Enter, true);
+        device.SetKey(Key.DownArrow, true);
+        device.MousePosition = new Vector2(960f, 540f);
+        device.SetMouseButton(0, true);
+        host.Step();
+        device.SetMouseButton(0, false);
+        host.Step();
+        Assert.Equal((0, button), (clicks, ui.Selected));
+
+        ui.InputSuspended = false;
+        host.Step(2);
+        Assert.Equal((0, button), (clicks, ui.Selected));
+
+        device.SetKey(Key.DownArrow, false);
+        device.SetKey(Key.Enter, false);
+        host.Step();
+        device.SetKey(Key.DownArrow, true);
+        host.Step();
+        Assert.Same(slider, ui.Selected);
+    }
 }

@@ -1,4 +1,5 @@
 using Kiln.Audio;
+using Kiln.Input;
 using Kiln.Testing;
 using Kiln.Window;
 using MetroBlitz.Ui;
@@ -46,5 +47,45 @@ public sealed class DesktopSettingsTests : IDisposable
         settings.RestoreDefaults();
         Assert.Equal((false, 1.5f, 60, 1280), (settings.InvertMouse, settings.MouseSensitivity, display.TargetFrameRate, display.Width));
         Assert.Equal(1f, _host.Runtime.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Volumes_invert_and_sensitivity_reach_the_audio_and_the_look_at_once()
+    {
+        var settings = new DesktopSettings(_host.Runtime);
+        settings.MusicVolume = 0.3f;
+        settings.EffectsVolume = 0.6f;
+        settings.InvertMouse = true;
+        settings.MouseSensitivity = 3f;
+        var (audio, input) = (_host.Runtime.Audio, _host.Runtime.Input);
+        Assert.Equal((0.3f, 0.6f), (audio.BusVolume(AudioBus.Music), audio.BusVolume(AudioBus.Effects)));
+        Assert.Equal((true, 2f), (input.InvertMouseLookY, input.MouseLookScale));
+
+        settings.RestoreDefaults();
+        Assert.Equal((1f, 1f, false, 1f), (audio.BusVolume(AudioBus.Music), audio.BusVolume(AudioBus.Effects), input.InvertMouseLookY, input.MouseLookScale));
+    }
+
+    [Fact]
+    public void Rebound_keys_are_stored_applied_on_the_next_launch_and_restorable()
+    {
+        var settings = new DesktopSettings(_host.Runtime);
+        var keys = settings.Keys;
+        Assert.Equal(12, keys.Count);
+        var (forward, enter) = (keys[0], keys.Single(k => k.Name == Kiln.Packages.Character.Player.CharacterKeys.EnterVehicle));
+        settings.Rebind(forward, Key.UpArrow);
+        settings.Rebind(enter, Key.W); // W is free once Forward left it
+        var store = _host.Runtime.Preferences;
+        Assert.Equal(((int)Key.UpArrow, (int)Key.W), (store.GetInt(DesktopSettings.KeyPrefix + forward.Name, 0), store.GetInt(DesktopSettings.KeyPrefix + enter.Name, 0)));
+
+        // A new launch starts on the defaults and reads the store, one stored value of it damaged.
+        var bindings = _host.Runtime.Input.Bindings;
+        bindings.RestoreDefaults();
+        store.SetInt(DesktopSettings.KeyPrefix + "Reload", 99999);
+        DesktopSettings.ApplyControls(_host.Runtime);
+        Assert.Equal((Key.UpArrow, Key.W, Key.R), (bindings.KeyOf(forward.Name), bindings.KeyOf(enter.Name), bindings.KeyOf("Reload")));
+
+        settings.RestoreDefaultKeys();
+        Assert.Equal((Key.W, Key.F), (bindings.KeyOf(forward.Name), bindings.KeyOf(enter.Name)));
+        Assert.False(store.HasKey(DesktopSettings.KeyPrefix + forward.Name));
     }
 }

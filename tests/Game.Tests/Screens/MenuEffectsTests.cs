@@ -54,4 +54,22 @@ public sealed class MenuEffectsTests : IDisposable
         _host.StepSeconds(1.6f);
         Assert.False(notice.IsOn);
     }
+
+    [Fact]
+    public void A_pulsing_alert_shown_again_mid_pulse_pulses_from_its_first_size_again()
+    {
+        var holder = _host.Create("Free cash");
+        var badge = _host.Create("Badge", holder);
+        holder.Switch(false);
+        holder.Add<UIBlinkingEffect>().AlertObj = badge;
+        holder.Switch(true);
+        _host.StepSeconds(0.45f);
+        Assert.NotEqual(1f, badge.Transform.LocalScale.X, 3);
+
+        holder.Switch(false);
+        holder.Switch(true);
+        Assert.Equal(1f, badge.Transform.LocalScale.X);
+        _host.StepSeconds(60f);
+        Assert.Equal(UIBlinkingEffect.PulseScale, badge.Transform.LocalScale.X, 3);
+    }
 }

@@ -1,4 +1,5 @@
 using Kiln.Input;
+using Kiln.UI;
 using Kiln.Packages.Ads.Primary;
 
 namespace Kiln.Packages.Tests.Ads;
@@ -29,6 +30,32 @@ public sealed class AdOverlayTests
         Assert.True(ad.Closed);
         Assert.Null(screen.Stage.Current);
         Assert.Empty(screen.Drawing?.LastFrame ?? []);
+    }
+
+    [Fact]
+    public void The_Enter_and_the_click_meant_for_an_ad_never_reach_the_menu_behind_it()
+    {
+        using var screen = new AdScreen(playerAtScreen: true, drawn: false);
+        var canvas = new Kiln.Core.SceneObject(screen.Host.Runtime, "Menu").Add<Kiln.UI.Canvas>();
+        var rect = new Kiln.Core.SceneObject(screen.Host.Runtime, "Play", canvas.SceneObject).Add<Kiln.UI.UiRect>()
+            .Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(2000f, 2000f));
+        rect.SceneObject.Add<Kiln.UI.Graphics.Image>();
+        var button = rect.SceneObject.Add<Kiln.UI.Controls.Button>();
+        var presses = 0;
+        button.OnClick.AddListener(() => presses++);
+        screen.Host.Step();
+        screen.Host.Runtime.UI.Select(button);
+
+        var ad = screen.Show(FullScreenFormat.Interstitial);
+        screen.Click(AdScreen.ScreenCentre);
+        screen.Host.StepSeconds(1.1f);
+        screen.Press(Key.Enter);
+        Assert.True(ad.Closed);
+        screen.Host.Step(2);
+        Assert.Equal(0, presses);
+
+        screen.Press(Key.Enter);
+        Assert.Equal(1, presses); // the menu hears the keys again once the ad is gone
     }
 
     [Fact]

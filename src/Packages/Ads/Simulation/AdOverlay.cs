@@ -25,6 +25,7 @@ public sealed class AdOverlay : EngineSystem
     private static readonly Color Muted = new(0.6f, 0.63f, 0.68f);
 
     private readonly AdNetworks _networks;
+    private bool _holdingMenus;
 
     internal AdOverlay(AdNetworks networks) => _networks = networks;
 
@@ -59,6 +60,21 @@ public sealed class AdOverlay : EngineSystem
         {
             AnswerConsent(canvas);
         }
+
+        HoldMenus(stage.Current is not null || stage.ConsentFormShowing);
+    }
+
+    // The menus under an ad or the form hear none of the keys meant for it: the Enter that closes an ad
+    // must not also press the focused button behind it, on this frame or the next.
+    private void HoldMenus(bool covered)
+    {
+        if (covered == _holdingMenus || Runtime.GetSystem<Kiln.UI.UiSystem>() is not { } ui)
+        {
+            return;
+        }
+
+        _holdingMenus = covered;
+        ui.InputSuspended = covered;
     }
 
     private void AnswerAd(Canvas2D canvas, ShowingAd ad)
