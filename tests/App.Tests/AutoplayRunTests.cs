@@ -1,5 +1,9 @@
+using System.Globalization;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
+using MetroBlitz.Content.City;
+using MetroBlitz.Content.Missions;
+using MetroBlitz.Content.Scenes;
 
 namespace MetroBlitz.App.Tests;
 
@@ -25,13 +29,40 @@ public sealed class AutoplayRunTests
         Assert.Equal((0, 1), (store.GetInt("mbx_modeSlctd", -1), store.GetInt("mbx_levelSlctd", -1)));
     }
 
+    /// <summary>The missions played at the wheel, with the check points each pays 10 for.</summary>
+    public static TheoryData<int, int> DrivenMissions => new()
+    {
+        { 0, 0 },
+        { 2, VehicleCheckPointRoute.Places(new CityLayout(GameplayScene.Plan)).Count - 1 },
+        { 3, 0 },
+        { 6, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrivenMissions))]
+    public void A_mission_at_the_wheel_played_by_the_scripted_player_is_won_paid_and_unlocks_the_next_level(int mission, int checkPoints)
+    {
+        var folder = Directory.CreateTempSubdirectory("kiln-autoplay-").FullName;
+        var prefs = Path.Combine(folder, "prefs.db");
+        var code = GameLauncher.Run(["--headless", "--mission", mission.ToString(CultureInfo.InvariantCulture), "--autoplay", "--prefs", prefs, "--log-level", "none"], TextWriter.Null, TextWriter.Null);
+
+        // An autoplay run exits 0 only once the game has reported the mission completed.
+        Assert.Equal(0, code);
+        using var store = SqlitePreferenceStore.Open(prefs, new Log());
+
+        // A fresh store starts with the first launch's 300.
+        Assert.Equal(300 + MissionSites.Rewards[mission] + (10 * checkPoints), store.GetInt("mbx_cash", 0));
+        Assert.Equal(1, store.GetInt($"mbx_m{mission + 2}", 0));
+        Assert.True(store.GetFloat("GameTime", 0f) < 600f, "more than ten minutes of game time");
+    }
+
     [Fact]
     public void A_mission_the_scripted_player_cannot_finish_is_lost_at_its_time_out()
     {
         var folder = Directory.CreateTempSubdirectory("kiln-autoplay-").FullName;
         var prefs = Path.Combine(folder, "prefs.db");
 
-        // Mission 3 is an escort by car; on it the scripted player only takes the offer, then waits.
+        // Mission 3 is an escort by car: the drive alone takes longer than the 15 s allowed.
         var code = GameLauncher.Run(["--headless", "--mission", "3", "--autoplay", "--autoplay-timeout", "15", "--prefs", prefs, "--log-level", "none"], TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(3, code);

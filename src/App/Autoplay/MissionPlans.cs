@@ -7,6 +7,10 @@ internal static class MissionPlans
 {
     public const int HideoutMission = 1;
     public const int CheckPointMission = 8;
+    public const int FirstAidMission = 0;
+    public const int CheckPointDriveMission = 2;
+    public const int GirlsMission = 3;
+    public const int AgentMission = 6;
 
     /// <summary>The plan for <paramref name="mission"/>; missions without one of their own just go and take the offer.</summary>
     public static Func<Runtime, IMissionPlan> For(int mission, bool intoPolice) => intoPolice
@@ -15,6 +19,7 @@ internal static class MissionPlans
         {
             HideoutMission => runtime => new KillGangPlan(runtime),
             CheckPointMission => runtime => new CheckPointRunPlan(runtime),
+            FirstAidMission or CheckPointDriveMission or GirlsMission or AgentMission => runtime => new DrivenMissionPlan(runtime),
             _ => runtime => new OfferOnlyPlan(runtime),
         };
 }

@@ -27,6 +27,7 @@ public sealed class MissionContent
     private readonly MissionPalette _palette = new();
     private readonly Template _money;
     private readonly Template _explosion;
+    private readonly CarMissions _carMissions;
 
     public MissionContent(Runtime runtime, CityLayout layout)
     {
@@ -36,6 +37,7 @@ public sealed class MissionContent
         Sites = MissionSites.Lay(layout);
         _money = MoneyDrop.Create(_palette);
         _explosion = Destructibles.Explosion(_palette);
+        _carMissions = new CarMissions(runtime, layout, _palette);
     }
 
     public GangHideout Hideout { get; }
@@ -50,6 +52,7 @@ public sealed class MissionContent
         Hideout.BuildYard(_runtime, groups.Always);
         var working = WorkingObjects(groups.Missions);
         var markers = CheckPointRoute.Build(_runtime, working[CheckPointMission], _layout, _palette);
+        _carMissions.Build(manager, groups, working);
         for (var n = 0; n < MissionSites.Count; n++)
         {
             var site = Sites[n];
@@ -59,8 +62,9 @@ public sealed class MissionContent
             manager.MissionCash[n] = site.Reward;
         }
 
-        manager.Vehicles[0] = MissionCar(Sites[0], new Vector3(3.5f, 0f, -8f), 180f, new Color(0.95f, 0.55f, 0.1f));
+        manager.Vehicles[0] = MissionCar(Sites[0], new Vector3(3.5f, 0f, -8f), 0f, new Color(0.95f, 0.55f, 0.1f));
         manager.Vehicles[2] = MissionCar(Sites[2], new Vector3(10f, 0f, 3.5f), 90f, new Color(0.6f, 0.1f, 0.7f));
+        _carMissions.FitCars(manager);
         manager.fallMoney = _money;
         manager.modes = groups.ToArray();
 
@@ -72,6 +76,7 @@ public sealed class MissionContent
 
     private void Configure(MissionPoint point, int mission, SceneObject?[] markers)
     {
+        _carMissions.Configure(point, mission);
         switch (mission)
         {
             case HideoutMission:

@@ -13,7 +13,7 @@ public sealed class MissionEndScript : Component, ITriggerListener
 
     public void TriggerBegan(Collider other)
     {
-        if (!ColliderOwner.Of(other).HasTag(MissionStartScript.VehicleTag) && !other.SceneObject.HasTag(MissionStartScript.VehicleTag))
+        if (EscortVehicle.Arriving(other) is null)
         {
             return;
         }

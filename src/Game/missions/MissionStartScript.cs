@@ -8,7 +8,8 @@ namespace MetroBlitz.Missions;
 
 /// <summary>
 /// The escort pick-up: the mission's vehicle driving in picks up the passengers or the load, which
-/// then ride along, and the drop point is armed.
+/// then ride along, and the drop point is armed. Of the city's cars only one the player drives
+/// picks up: passing traffic would otherwise carry the load off.
 /// </summary>
 public sealed class MissionStartScript : Component, ITriggerListener, IUpdate
 {
@@ -25,28 +26,28 @@ public sealed class MissionStartScript : Component, ITriggerListener, IUpdate
 
     public void TriggerBegan(Collider other)
     {
-        if (!ColliderOwner.Of(other).HasTag(VehicleTag) && !other.SceneObject.HasTag(VehicleTag))
+        if (EscortVehicle.Arriving(other) is not { } vehicle)
         {
             return;
         }
 
-        Run(Pick(CustomGameManager.currentMissionNumber));
+        Run(Pick(CustomGameManager.currentMissionNumber, vehicle));
     }
 
-    private IEnumerator Pick(int mission)
+    private IEnumerator Pick(int mission, SceneObject vehicle)
     {
         var manager = CustomGameManager.Instance;
         switch (mission)
         {
             case 0:
                 manager?.ShowHidePanel?.Switch(true);
-                Attach();
+                Attach(vehicle);
                 DisableVolume();
                 yield return null;
                 manager?.MissionEndObject[0]?.Switch(true);
                 break;
             case 2:
-                Attach();
+                Attach(vehicle);
                 DisableVolume();
                 yield return null;
                 manager?.MissionEndObject[2]?.Switch(true);
@@ -64,16 +65,17 @@ public sealed class MissionStartScript : Component, ITriggerListener, IUpdate
                 manager?.MissionEndObject[3]?.Switch(true);
                 yield return Wait.Seconds(2f);
                 manager?.ShowHidePanel?.Switch(true);
-                Attach();
+                Attach(vehicle);
                 SceneObject.Switch(false);
                 DisableVolume();
                 break;
         }
     }
 
-    private void Attach()
+    /// <summary>Rides along on the vehicle that picked this up: on its own carrier node, else on the scene's, else on the vehicle itself.</summary>
+    private void Attach(SceneObject vehicle)
     {
-        if (Runtime.FindTagged("Parent") is { } parent)
+        if (EscortVehicle.Carrier(vehicle) is { } parent)
         {
             Transform.Position = parent.Transform.Position;
             Transform.SetParent(parent.Transform);

@@ -1,0 +1,55 @@
+using Kiln.Core;
+using MetroBlitz.Content.City;
+using MetroBlitz.Game;
+using MetroBlitz.Missions;
+
+namespace MetroBlitz.Content.Missions;
+
+/// <summary>
+/// The missions played by car: the first-aid run (0), the check-point drive (2), the girls' night
+/// out (3) and the agent's ride (6). Builds their props into the mission groups once the gameplay
+/// manager's arrays hold the mission cars, and sets their mission points.
+/// </summary>
+public sealed class CarMissions(Runtime runtime, CityLayout layout, MissionPalette glow)
+{
+    private readonly CarMissionPalette _palette = new();
+    private SceneObject?[] _driveChain = [];
+
+    /// <summary>Builds the four missions' props before their mission points are set; <paramref name="working"/> are the nine working-object groups.</summary>
+    public void Build(CustomGameManager manager, ModeGroups groups, SceneObject[] working)
+    {
+        FirstAidRun.Build(runtime, manager, working[FirstAidRun.Mission], groups.Always, layout, _palette);
+
+        _driveChain = VehicleCheckPointRoute.Build(runtime, working[VehicleCheckPointRoute.Mission], layout, _palette, glow);
+        working[VehicleCheckPointRoute.Mission].Add<DriveChainCounters>();
+        GirlsEscort.Build(runtime, manager, working[GirlsEscort.Mission], layout, _palette);
+        AgentRide.Build(runtime, working[AgentRide.Mission], layout, _palette);
+    }
+
+    /// <summary>Fits the mission cars in the manager's array: the roof rack for the load, the check-point counter for the drive.</summary>
+    public void FitCars(CustomGameManager manager)
+    {
+        if (manager.Vehicles[FirstAidRun.Mission] is { } firstAid)
+        {
+            FirstAidRun.RoofRack(firstAid, 0.95f);
+        }
+
+        if (manager.Vehicles[VehicleCheckPointRoute.Mission] is { } rideAlong)
+        {
+            rideAlong.Add<CheckPointsVehicle>();
+        }
+    }
+
+    /// <summary>Sets the mission point of <paramref name="mission"/> when it is one of the car missions.</summary>
+    public void Configure(MissionPoint point, int mission)
+    {
+        switch (mission)
+        {
+            case VehicleCheckPointRoute.Mission:
+                point.levelNo = 1;
+                point.levelCheckPoints = _driveChain;
+                point.isCheckCount = true;
+                break;
+        }
+    }
+}
