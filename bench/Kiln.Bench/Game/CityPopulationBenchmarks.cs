@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kiln.Physics;
 using Kiln.Testing;
 using MetroBlitz.AI;
 using MetroBlitz.Content;
@@ -47,6 +48,32 @@ public class CityPopulationBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+
+    /// <summary>
+    /// The traffic scan below its limit, run in full on every call: the limit is out of reach and no
+    /// ground lies under the nodes, so each attempt tries every node in the window and sets nothing down.
+    /// </summary>
+    [Benchmark]
+    public void TrafficScanBelowLimit()
+    {
+        var registry = _spawner.Registry!;
+        var (limit, ground, humans, traffic, police) = (registry.maxVehicles, _spawner.groundMask, _spawner.createHumans, _spawner.createVehicles, _spawner.isPolice);
+        (registry.maxVehicles, _spawner.groundMask, _spawner.createHumans, _spawner.createVehicles, _spawner.isPolice) = (int.MaxValue, 0, false, true, false);
+        _spawner.vehicleTimer = 0f;
+        _spawner.Update();
+        (registry.maxVehicles, _spawner.groundMask, _spawner.createHumans, _spawner.createVehicles, _spawner.isPolice) = (limit, ground, humans, traffic, police);
+    }
+
+    /// <summary>Raw baseline: the physics query over the traffic search radius that the scan once started with.</summary>
+    [Benchmark(Baseline = true)]
+    public int RoadVolumesInReach()
+    {
+        _found.Clear();
+        _host.Runtime.Physics.OverlapSphere(_spawner.Transform.Position, CreateAI.TrafficRadius, _found, _spawner.nodeMask, TriggerQuery.Collide);
+        return _found.Count;
+    }
+
+    private readonly List<Collider> _found = new(1024);
 
     [Benchmark]
     public void CityFrame() => _host.Runtime.Tick(1f / 60f);

@@ -20,5 +20,6 @@ public static class DemoScenes
         .. Ui.GameplayCanvasPreview.Definitions,
         .. StoreDemoScenes.Definitions,
         Population.RagdollDemoScene.Definition,
+        .. Population.CityPeopleShowcase.Definitions,
     ];
 }

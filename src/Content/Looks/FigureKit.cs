@@ -56,6 +56,34 @@ public static class FigureKit
         };
     }
 
+    /// <summary>A named character's looks (the player's and the store's): the outfit in its own colour, the rest fixed by <paramref name="index"/>.</summary>
+    public static FigureLook Character(int index, Color outfit)
+    {
+        var n = Math.Abs(index);
+        var colours = new HumanoidLook
+        {
+            Skin = SkinTones[((n * 2) + 1) % SkinTones.Length],
+            Shirt = outfit,
+            Trousers = new Color(outfit.R * 0.4f, outfit.G * 0.4f, outfit.B * 0.4f),
+            Shoes = n % 2 == 0 ? new Color(0.12f, 0.1f, 0.08f) : new Color(0.92f, 0.92f, 0.9f),
+        };
+        return new FigureLook
+        {
+            Colours = colours,
+            Shape = (BodyShape)((n + 1) % 4),
+            Hair = (HairStyle)((n + 1) % 4),
+            HairColor = HairColors[(n * 3) % HairColors.Length],
+        };
+    }
+
+    /// <summary>The whole figure under <paramref name="root"/>: the rig in the look's colours, then dressed.</summary>
+    public static Transform Build(SceneObject root, FigureLook look)
+    {
+        var hips = HumanoidRig.Build(root, look.Colours);
+        Dress(root, look);
+        return hips;
+    }
+
     /// <summary>Shapes and tops off a figure built by the rig under <paramref name="root"/>.</summary>
     public static void Dress(SceneObject root, FigureLook look)
     {
@@ -81,7 +109,11 @@ public static class FigureKit
         }
     }
 
-    private static void Hair(Runtime runtime, SceneObject head, FigureLook look)
+    /// <summary>
+    /// The look's hair on <paramref name="head"/>, whose origin is the neck joint; a head whose origin
+    /// is the middle of the head's box passes <paramref name="lift"/> −0.14.
+    /// </summary>
+    public static void Hair(Runtime runtime, SceneObject head, FigureLook look, float lift = 0f)
     {
         // The head's shape is 0.22 × 0.26 × 0.24 m, its middle 0.14 m above the neck joint.
         (Vector3 Size, Vector3 At)[] pieces = look.Hair switch
@@ -95,7 +127,7 @@ public static class FigureKit
         foreach (var (size, at) in pieces)
         {
             var piece = Primitives.Create(runtime, PrimitiveShape.Cube, "Hair", color, head);
-            piece.Transform.LocalPosition = at;
+            piece.Transform.LocalPosition = at + new Vector3(0f, lift, 0f);
             piece.Transform.LocalScale = size;
         }
     }

@@ -71,6 +71,7 @@ public sealed class MissionContent
         PolicePosts.Build(_runtime, _layout);
         StreetProps(groups.Always);
         FreeRoamExtras(groups.FreeRoam);
+        Population.StreetGangs.Build(_runtime, _layout, groups.FreeRoam);
         WorldHazards.FallVolume(_runtime, _layout.Plan);
     }
 

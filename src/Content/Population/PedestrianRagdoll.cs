@@ -5,6 +5,7 @@ using Kiln.Packages.Character.Rig;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using MetroBlitz.Content.Looks;
 
 namespace MetroBlitz.Content.Population;
 
@@ -18,6 +19,16 @@ public static class PedestrianRagdoll
     public const string Name = "DeadBody";
 
     public static Template Create(HumanoidLook look) => new(Name, root => Build(root, look));
+
+    /// <summary>The fallen body of a dressed figure: its colours and its hair.</summary>
+    public static Template Create(FigureLook look) => new(Name, root =>
+    {
+        Build(root, look.Colours);
+        if (root.Transform.Find("Head") is { } head)
+        {
+            FigureKit.Hair(root.Runtime, head.SceneObject, look, lift: -0.14f);
+        }
+    });
 
     /// <summary>The limbs under <paramref name="root"/>, whose origin is between the feet.</summary>
     public static void Build(SceneObject root, HumanoidLook look)

@@ -13,6 +13,7 @@ using Kiln.Packages.Vehicles.Control;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MetroBlitz.Content.City;
+using MetroBlitz.Content.Looks;
 using MetroBlitz.Content.Missions;
 using MetroBlitz.Content.Store;
 using MetroBlitz.Content.Population;
@@ -82,10 +83,13 @@ public sealed class GameplayScene : SceneBuilder
         yield return 1f;
     }
 
-    /// <summary>The player, with the check-point walker and the water watch that the missions rely on.</summary>
+    /// <summary>The player in the chosen character's looks, with the check-point walker and the water watch that the missions rely on.</summary>
     private static SceneObject CreatePlayer(Runtime runtime, Vector3 start)
     {
-        var player = CharacterKit.CreatePlayer(runtime, start, GameLayers.Player);
+        var chosen = Math.Clamp(GameConfiguration.GetIntegerPrefsValue(GameConfiguration.characterSelected), 0, StoreCatalogue.Characters.Count - 1);
+        var look = FigureKit.Character(chosen, StoreCatalogue.Characters[chosen].Outfit);
+        var player = CharacterKit.CreatePlayer(runtime, start, GameLayers.Player, look.Colours);
+        FigureKit.Dress(player, look);
         player.Add<CheckPointsOrv>();
         player.Add<waterDamage>();
         return player;

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
-using Kiln.Packages.Character.Rig;
 using Kiln.Rendering;
 using Kiln.UI;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
+using MetroBlitz.Content.Looks;
 using MetroBlitz.Content.Ui;
 using MetroBlitz.Game;
 using MetroBlitz.Store;
@@ -44,7 +44,7 @@ public static class CharacterCarousel
             var c = StoreCatalogue.Characters[i];
             var model = new SceneObject(runtime, c.Name);
             model.Transform.Position = new Vector3(i * Spacing, 0f, 0f);
-            HumanoidRig.Build(model, new HumanoidLook { Shirt = c.Outfit, Trousers = new Color(c.Outfit.R * 0.4f, c.Outfit.G * 0.4f, c.Outfit.B * 0.4f) });
+            FigureKit.Build(model, FigureKit.Character(i, c.Outfit));
             entries[i] = new CharacterSelection.Character { anim_name = c.Name, model = model, price = c.Price, speed = c.Speed, damage = c.Damage, health = c.Health };
             glide.Stops[c.Name] = model.Transform.Position;
         }

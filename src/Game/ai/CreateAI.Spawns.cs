@@ -14,13 +14,14 @@ public sealed partial class CreateAI
     /// <summary>A traffic vehicle at <paramref name="node"/>, unless one is near already or the limit is reached.</summary>
     public void InstantiateVehicle(RoadNode node)
     {
-        if (Registry is not { } registry || VehicleNear(node.Position, offsetDistance))
+        // The limit first: the nearby-vehicle query is the dear part of an attempt.
+        if (Registry is not { } registry || registry.currentVehicles >= registry.maxVehicles)
         {
             return;
         }
 
         var template = Pick(registry.vehiclesPrefabs);
-        if (template is null || registry.currentVehicles >= registry.maxVehicles)
+        if (template is null || VehicleNear(node.Position, offsetDistance))
         {
             return;
         }
@@ -54,12 +55,13 @@ public sealed partial class CreateAI
         }
     }
 
-    /// <summary>A pedestrian at a random walkway point within reach that a path from here arrives at.</summary>
     private readonly List<PopulationMember> _spares = new(32);
 
+    /// <summary>A pedestrian at a random walkway point within reach that a path from here arrives at.</summary>
     public void CeateAIHuman(Template? template)
     {
-        if (Registry is not { } registry || template is null)
+        // The limit first: the path search is the dear part of an attempt.
+        if (Registry is not { } registry || template is null || registry.currentHumans >= registry.maxHumans)
         {
             return;
         }
@@ -78,7 +80,7 @@ public sealed partial class CreateAI
             return;
         }
 
-        if (registry.currentHumans < registry.maxHumans && Reuse(PopulationKind.Human, hit.Position) is null)
+        if (Reuse(PopulationKind.Human, hit.Position) is null)
         {
             var human = Runtime.Spawn(template, hit.Position, Quaternion.Identity);
             registry.CountIn(human, PopulationKind.Human);
@@ -88,7 +90,7 @@ public sealed partial class CreateAI
     /// <summary>A police officer at a random navigation-mesh point within reach, away from people and cars.</summary>
     public void CreateAIPoliceMan(Template? template)
     {
-        if (Registry is not { } registry || template is null)
+        if (Registry is not { } registry || template is null || registry.currentPoliceMan >= registry.maxPoliceMan)
         {
             return;
         }
@@ -104,7 +106,7 @@ public sealed partial class CreateAI
             return;
         }
 
-        if (registry.currentPoliceMan < registry.maxPoliceMan && Reuse(PopulationKind.PoliceMan, hit.Position) is null)
+        if (Reuse(PopulationKind.PoliceMan, hit.Position) is null)
         {
             var officer = Runtime.Spawn(template, hit.Position, Quaternion.Identity);
             registry.CountIn(officer, PopulationKind.PoliceMan);
@@ -126,7 +128,7 @@ public sealed partial class CreateAI
                 continue;
             }
 
-            if (member.Kind != kind || member.SceneObject.Get<AICharacterControl>() is { IsDead: true })
+            if (member.Kind != kind || member.SceneObject.Get<AICharacterControl>() is { IsDead: true } || member.SceneObject.Get<FreeRoamingAI>() is { IsDead: true })
             {
                 continue;
             }
@@ -141,6 +143,7 @@ public sealed partial class CreateAI
             }
 
             actor.Get<AICharacterControl>()?.Refresh(at);
+            actor.Get<FreeRoamingAI>()?.Refresh(at);
             Registry!.CountInAgain(member);
             return actor;
         }

@@ -58,16 +58,22 @@ public sealed partial class CreateAI : Component, IUpdate
     /// <summary>Layers the ground rays under new vehicles hit (the road and the ground, not the cars).</summary>
     public int groundMask = LayerTable.Everything;
 
+    /// <summary>
+    /// Nodes a scan tries at most (each try asks the physics for cars nearby); a city street has
+    /// far more in the window, and the next scan goes on where this one stopped.
+    /// </summary>
+    public int attemptsPerScan = 6;
+
     /// <summary>Vehicles the spawner made are taken away beyond this distance, once out of view.</summary>
     public float vehicleRemoveDistance = 300f;
 
     /// <summary>Pedestrians and officers the spawner made are taken away beyond this distance, once out of view.</summary>
     public float humanRemoveDistance = 90f;
 
-    private readonly List<Collider> _found = [];
     private readonly List<Collider> _nearby = [];
     private readonly NavMeshPath _path = new();
     private AIContoller? _registry;
+    private int _firstNode;
     private float _removeTimer;
 
     /// <summary>The registry it fills: the scene's, unless content sets one.</summary>
@@ -183,34 +189,40 @@ public sealed partial class CreateAI : Component, IUpdate
 
     private Template? Pick(Template?[] templates) => templates[Runtime.Random.Range(0, templates.Length)];
 
+    /// <summary>
+    /// Tries the road nodes in the distance window and out of view, until the limit is reached or
+    /// <see cref="attemptsPerScan"/> have been tried. The traffic system's list of nodes is walked
+    /// rather than a physics query over the search radius: the window test on a few hundred
+    /// positions costs less than gathering their volumes, and no node outside the window ever
+    /// reaches the frustum test or the nearby-vehicle query.
+    /// </summary>
     private void ScanNodes(float radius, float near, float far, bool police)
     {
         var registry = Registry!;
         var templates = police ? registry.policeVehiclePrefabs : registry.vehiclesPrefabs;
 
         // At the limit no node could take a vehicle: the scan would only restart the timer.
-        if (police ? registry.currentPoliceVehicle >= registry.maxPoliceVehicle : registry.currentVehicles >= registry.maxVehicles)
+        if (templates.Length == 0 || AtLimit(registry, police))
         {
             vehicleTimer = InstantiateTime;
             return;
         }
+
         var origin = Transform.Position;
         Span<Plane> planes = stackalloc Plane[6];
         var camera = Camera.Primary(Runtime);
         camera?.GetFrustumPlanes(planes);
-
-        _found.Clear();
-        Runtime.Physics.OverlapSphere(origin, radius, _found, nodeMask, TriggerQuery.Collide);
-        for (var i = 0; i < _found.Count; i++)
+        var (nearSquared, farSquared, reach) = (near * near, far * far, MathF.Min(far, radius));
+        var reachSquared = reach * reach;
+        var nodes = Runtime.Traffic.Nodes;
+        var attempts = 0;
+        for (var n = 0; n < nodes.Count; n++)
         {
-            var collider = _found[i];
-            var distance = Vector3.Distance(collider.Transform.Position, origin);
-            if (distance <= near || distance >= far || templates.Length == 0)
-            {
-                continue;
-            }
-
-            if (collider.Get<RoadNode>() is not { } node)
+            var i = (_firstNode + n) % nodes.Count;
+            var node = nodes[i];
+            var distance = Vector3.DistanceSquared(node.Position, origin);
+            if (distance <= nearSquared || distance >= farSquared || distance > reachSquared
+                || (nodeMask & (1 << node.SceneObject.Layer)) == 0)
             {
                 continue;
             }
@@ -230,8 +242,16 @@ public sealed partial class CreateAI : Component, IUpdate
             }
 
             vehicleTimer = InstantiateTime;
+            if (AtLimit(registry, police) || ++attempts >= attemptsPerScan)
+            {
+                // The next scan goes on from the node after this one, so that every node gets its turn.
+                _firstNode = i + 1;
+                return;
+            }
         }
-
-        _found.Clear();
     }
+
+    private static bool AtLimit(AIContoller registry, bool police) => police
+        ? registry.currentPoliceVehicle >= registry.maxPoliceVehicle
+        : registry.currentVehicles >= registry.maxVehicles;
 }

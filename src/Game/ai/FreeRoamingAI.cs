@@ -9,9 +9,10 @@ namespace MetroBlitz.AI;
 
 /// <summary>
 /// The light wanderer for characters the character package's own AI drives: it only picks wander
-/// targets, and goes limp as a ragdoll when a fast car runs it down. It keeps no count.
+/// targets, and goes limp as a ragdoll when a fast car runs it down. One the spawner made is counted
+/// out at that death, once, rather than when its body goes ten seconds later.
 /// </summary>
-public sealed class FreeRoamingAI : Component, IUpdate, IContactListener
+public sealed class FreeRoamingAI : Component, IUpdate, IContactListener, ITriggerListener
 {
     public const float DeadlyVehicleSpeed = 10f;
     public const float RemovalDelay = 10f;
@@ -35,6 +36,12 @@ public sealed class FreeRoamingAI : Component, IUpdate, IContactListener
 
     public bool IsDead => _dead;
 
+    /// <summary>
+    /// Run at the death, before the limbs go limp: content that keeps no ragdoll bones in the living
+    /// figure puts them under <see cref="playerRoot"/> here.
+    /// </summary>
+    public event Action<FreeRoamingAI>? Dying;
+
     protected override void OnStart()
     {
         agent = FindBelow<NavMeshAgent>();
@@ -51,6 +58,16 @@ public sealed class FreeRoamingAI : Component, IUpdate, IContactListener
         if (agent is { Enabled: true, PathPending: false })
         {
             MuckAbout();
+        }
+    }
+
+    /// <summary>A wanderer brought back at <paramref name="at"/> by the spawner, with nowhere to go yet.</summary>
+    internal void Refresh(Vector3 at)
+    {
+        if (agent is not null)
+        {
+            agent.Warp(at);
+            agent.ResetPath();
         }
     }
 
@@ -84,12 +101,29 @@ public sealed class FreeRoamingAI : Component, IUpdate, IContactListener
         }
     }
 
+    // The hit volume stands a little proud of the body, so entering it gives the car's speed before the blow.
+    void ITriggerListener.TriggerBegan(Collider other)
+    {
+        if (other.AttachedRigidBody is { } vehicle && AICharacterControl.IsVehicle(other) && vehicle.Velocity.Length() > DeadlyVehicleSpeed)
+        {
+            Die();
+        }
+    }
+
     void IContactListener.ContactBegan(Contact contact)
     {
         var owner = contact.OtherRigidBody?.SceneObject;
-        if (_dead || contact.OtherRigidBody is not { } body
-            || !(contact.Other.SceneObject.HasTag(CreateAI.VehicleTag) || (owner?.HasTag(CreateAI.VehicleTag) ?? false))
-            || AICharacterControl.ImpactSpeed(contact) <= DeadlyVehicleSpeed)
+        if (contact.OtherRigidBody is not null
+            && (contact.Other.SceneObject.HasTag(CreateAI.VehicleTag) || (owner?.HasTag(CreateAI.VehicleTag) ?? false))
+            && AICharacterControl.ImpactSpeed(contact) > DeadlyVehicleSpeed)
+        {
+            Die();
+        }
+    }
+
+    private void Die()
+    {
+        if (_dead)
         {
             return;
         }
@@ -126,6 +160,8 @@ public sealed class FreeRoamingAI : Component, IUpdate, IContactListener
             walker.Enabled = false;
         }
 
+        Get<PopulationMember>()?.Leave();
+        Dying?.Invoke(this);
         DisableRagdoll(true);
         if (deathSoundClips.Length > 0 && Get<AudioSource>() is { } source)
         {

@@ -17,6 +17,8 @@ public sealed class TestAi : Component, IUpdate
 
     protected override void OnActivate()
     {
+        // Switched on again: the next frame aims afresh, even at a player who has not moved.
+        _aimed = new Vector3(float.NaN);
         if (Runtime.FindTagged(CharacterTags.Player) is { } found)
         {
             player = found;

@@ -68,7 +68,9 @@ public sealed class CityPopulationTests : IDisposable
 
             most = (Math.Max(most.Humans, registry.currentHumans), Math.Max(most.Vehicles, registry.currentVehicles));
             Assert.True(registry.currentHumans <= registry.maxHumans && registry.currentVehicles <= registry.maxVehicles);
-            Assert.Equal(registry.currentHumans, _host.Runtime.FindAll<AICharacterControl>().Count(p => p.Get<PopulationMember>() is { HasLeft: false }));
+            var walkers = _host.Runtime.FindAll<AICharacterControl>().Count(p => p.Get<PopulationMember>() is { HasLeft: false })
+                + _host.Runtime.FindAll<FreeRoamingAI>().Count(p => p.Get<PopulationMember>() is { HasLeft: false });
+            Assert.Equal(registry.currentHumans, walkers);
         }
 
         Assert.Empty(placements);

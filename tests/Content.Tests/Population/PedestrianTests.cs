@@ -40,15 +40,31 @@ public sealed class PedestrianTests : IDisposable
         _host.Dispose();
     }
 
-    private AICharacterControl Pedestrian()
+    private AICharacterControl Pedestrian() => Spawned(0).Get<AICharacterControl>()!;
+
+    private SceneObject Spawned(int template)
     {
         for (var i = 0; i < 200 && _registry.currentHumans == 0; i++)
         {
-            _spawner.CeateAIHuman(_registry.humansPrefabs[0]);
+            _spawner.CeateAIHuman(_registry.humansPrefabs[template]);
         }
 
         _host.Step(3);
-        return _registry.Members.Single(m => m.Kind == PopulationKind.Human).Get<AICharacterControl>()!;
+        return _registry.Members.Single(m => m.Kind == PopulationKind.Human).SceneObject;
+    }
+
+    /// <summary>A car moving at <paramref name="speed"/> along +z, gliding 4 m short of <paramref name="at"/>.</summary>
+    private void CarAt(Vector3 at, float speed)
+    {
+        var car = _host.Create("Car");
+        car.Tag = CreateAI.VehicleTag;
+        car.Transform.Position = at + new Vector3(0f, 1f, -4f);
+        car.Add<BoxCollider>().Size = new Vector3(1.6f, 1.2f, 3.6f);
+        var body = car.Add<RigidBody>();
+        body.Mass = 1200f;
+        body.UseGravity = false;
+        _host.Step();
+        body.Velocity = new Vector3(0f, 0f, speed);
     }
 
     /// <summary>A fist striking for <paramref name="damage"/>: in and out of the pedestrian once.</summary>
@@ -151,20 +167,40 @@ public sealed class PedestrianTests : IDisposable
     {
         var pedestrian = Pedestrian();
         pedestrian.agent!.Enabled = false;
-        var at = pedestrian.Transform.Position;
-        var car = _host.Create("Car");
-        car.Tag = CreateAI.VehicleTag;
-        car.Transform.Position = at + new Vector3(0f, 1f, -4f);
-        car.Add<BoxCollider>().Size = new Vector3(1.6f, 1.2f, 3.6f);
-        var body = car.Add<RigidBody>();
-        body.Mass = 1200f;
-        body.UseGravity = false;
-        _host.Step();
-        body.Velocity = new Vector3(0f, 0f, speed);
+        CarAt(pedestrian.Transform.Position, speed);
         _host.StepSeconds(1.5f);
 
         Assert.Equal(dies, pedestrian.IsDead);
         Assert.Equal(dies ? 0 : 1, _registry.currentHumans);
         Assert.Equal(dies, _host.Runtime.Find("DeadBody") is not null);
+    }
+
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(8f, false)]
+    public void A_stroller_falls_limp_only_under_a_car_above_ten_metres_a_second_and_counts_out_once_at_once(float speed, bool dies)
+    {
+        var stroller = Spawned(_registry.humansPrefabs.Length - 1);
+        var roaming = stroller.Get<FreeRoamingAI>()!;
+        stroller.Get<Kiln.Navigation.NavMeshAgent>()!.Enabled = false;
+        CarAt(stroller.Transform.Position, speed);
+        _host.StepSeconds(1.5f);
+
+        Assert.Equal(dies, roaming.IsDead);
+        Assert.Equal(dies ? 0 : 1, _registry.currentHumans);
+        if (!dies)
+        {
+            return;
+        }
+
+        var limbs = roaming.playerRoot!.SceneObject.FindAllBelow<RigidBody>().ToList();
+        Assert.True(limbs.Count >= 10);
+        Assert.All(limbs, limb => Assert.False(limb.IsKinematic));
+        Assert.DoesNotContain(stroller.FindAllBelow<Kiln.Rendering.MeshRenderer>(), part => part.Enabled && !part.Transform.IsChildOf(roaming.playerRoot));
+        _host.StepSeconds(7.5f);
+        Assert.False(stroller.IsDestroyed);
+        _host.StepSeconds(2f);
+        Assert.True(stroller.IsDestroyed);
+        Assert.Equal(0, _registry.currentHumans);
     }
 }

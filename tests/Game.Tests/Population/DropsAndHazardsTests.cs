@@ -71,7 +71,7 @@ public sealed class DropsAndHazardsTests : IDisposable
     }
 
     [Fact]
-    public void A_damage_volume_hurts_the_player_who_walks_in_and_splashes_blood()
+    public void A_damage_volume_hurts_the_player_who_walks_in_and_splashes_blood_that_soon_goes()
     {
         var player = CharacterKit.CreatePlayer(_host.Runtime, new Vector3(0f, 0f, -5f), withBody: false);
         player.Get<RigidBody>()!.UseGravity = false;
@@ -91,5 +91,7 @@ public sealed class DropsAndHazardsTests : IDisposable
 
         Assert.Equal(before - 10f, health.Current, 3);
         Assert.NotNull(_host.Runtime.Find("Blood"));
+        _host.StepSeconds(ApplyDamage.BloodSeconds + 0.1f);
+        Assert.Null(_host.Runtime.Find("Blood"));
     }
 }

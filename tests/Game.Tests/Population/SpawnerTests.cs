@@ -61,6 +61,21 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_scan_tries_only_so_many_nodes_and_the_next_scan_goes_on_from_there()
+    {
+        // Four free nodes behind the camera, far enough apart that no car stands near another node.
+        var nodes = new[] { -90f, -30f, 30f, 90f }.Select(x => _world.Node(new Vector3(x, 0f, -100f))).ToArray();
+        (_world.Spawner.attemptsPerScan, _world.Registry.maxVehicles) = (2, 20);
+        _world.Spawner.createVehicles = true;
+        _world.Host.Step(3);
+        Assert.Equal(2, _world.Registry.currentVehicles);
+
+        _world.Host.StepSeconds(_world.Spawner.InstantiateTime + 0.2f);
+        Assert.Equal(4, _world.Registry.currentVehicles);
+        Assert.Equal(nodes.ToHashSet(), _world.Vehicles(CreateAI.TrafficName).Select(c => c.currentNode!).ToHashSet());
+    }
+
+    [Fact]
     public void A_new_car_keeps_to_the_left_of_the_way_it_faces()
     {
         var node = _world.Node(new Vector3(0f, 0f, -100f));
