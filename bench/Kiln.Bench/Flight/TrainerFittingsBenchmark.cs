@@ -94,9 +94,13 @@ public class TrainerFittingsBenchmark
         camera.Tag = Camera.PrimaryCameraTag;
         var lens = camera.Add<Camera>();
         var aircraft = TrainerAirplane.Create(host.Runtime, new Vector3(0f, 0.9f, 0f), Quaternion.Identity);
-        if (fittings.HasFlag(Fittings.Trails))
+        // The shipped trainer carries its wing-tip trails; the run without them takes them off before the scan.
+        if (!fittings.HasFlag(Fittings.Trails))
         {
-            ArmedTrainer.AddTrails(host.Runtime, aircraft.SceneObject);
+            foreach (var name in new[] { TrainerAirplane.LeftTrailName, TrainerAirplane.RightTrailName })
+            {
+                host.Runtime.Destroy(aircraft.SceneObject.Transform.Find(name)!.SceneObject);
+            }
         }
 
         if (fittings.HasFlag(Fittings.Sounds))

@@ -11,7 +11,7 @@ using MetroBlitz.Flight.Accessories;
 namespace MetroBlitz.Content.Aircraft;
 
 /// <summary>
-/// The trainer fitted for the range: smoke at the wing tips, a belly turret with a gun and muzzle
+/// The trainer fitted for the range (its wing-tip smoke comes with the trainer): a belly turret with a gun and muzzle
 /// flash, engine, stall and crash sounds, and the aircraft camera. Built on the shipped trainer, so
 /// its flight is the trainer's.
 /// </summary>
@@ -32,7 +32,6 @@ public static class ArmedTrainer
     {
         var aircraft = TrainerAirplane.Create(runtime, position, rotation);
         var root = aircraft.SceneObject;
-        AddTrails(runtime, root);
         var gun = AddGun(runtime, root);
         AddSounds(runtime, root);
         SetLayer(root, GameLayers.Aircraft);
@@ -55,13 +54,6 @@ public static class ArmedTrainer
         // The chase camera's distances suit airliners; the trainer is 10 m across.
         view.cameraExternalDistance = 0.6f;
         return view;
-    }
-
-    /// <summary>Smoke trails at the wing tips.</summary>
-    public static void AddTrails(Runtime runtime, SceneObject root)
-    {
-        new SceneObject(runtime, "smoke_left_trail_width:0.5_", root).Transform.LocalPosition = new Vector3(-5.1f, 0.18f, 0.4f);
-        new SceneObject(runtime, "smoke_right_trail_width:0.5_", root).Transform.LocalPosition = new Vector3(5.1f, 0.18f, 0.4f);
     }
 
     private static GSGunAux AddGun(Runtime runtime, SceneObject root)
@@ -148,7 +140,8 @@ public static class ArmedTrainer
     private static void Sound(Runtime runtime, SceneObject root, string name, AudioClip clip) =>
         new SceneObject(runtime, name, root).Add<AudioSource>().Clip = clip;
 
-    private static void SetLayer(SceneObject node, int layer)
+    /// <summary>Puts <paramref name="node"/> and everything below it on <paramref name="layer"/>.</summary>
+    public static void SetLayer(SceneObject node, int layer)
     {
         node.Layer = layer;
         foreach (var child in node.Transform.Children)

@@ -13,7 +13,7 @@ namespace MetroBlitz.Content.Aircraft;
 /// wing is three panels (each carried by two hidden lift plates) with a flap inboard and an aileron
 /// outboard; a stabiliser with elevator and a fin with rudder, each carried by plates alike; four
 /// fuselage elements, a propeller with its speed meshes, a fixed tricycle gear, an instrument panel
-/// with five needles, the centre of mass and three camera positions. Sizes in metres. The file
+/// with five needles, smoke trails at the wing tips, the centre of mass and three camera positions. Sizes in metres. The file
 /// assets/aircraft/trainer.glb holds these nodes as a modeller delivers them (written from this
 /// builder: see the trainer asset test), and trainer.outfit.json beside it the body, gear and
 /// flight-model settings.
@@ -21,6 +21,11 @@ namespace MetroBlitz.Content.Aircraft;
 public static class TrainerAirplane
 {
     public const string RootName = "trainer";
+
+    /// <summary>The wing-tip trail nodes.</summary>
+    public const string LeftTrailName = "smoke_left_trail_width:0.5_";
+
+    public const string RightTrailName = "smoke_right_trail_width:0.5_";
 
     /// <summary>
     /// Lift of the wing's camber, as a lift coefficient on the wing's own area: it carries the
@@ -94,11 +99,19 @@ public static class TrainerAirplane
         BuildPropeller(runtime, root);
         BuildGear(runtime, root);
         BuildPanel(runtime, root);
+        BuildTrails(runtime, root);
         Node(runtime, root, "cg_center_", new Vector3(0f, 0f, 0.12f));
         Node(runtime, root, "view1_camera_", new Vector3(0f, 2.5f, -10f));
         Node(runtime, root, "view2_fixedcamera_", new Vector3(0f, 0.9f, 0.5f));
         Node(runtime, root, "view3_camera_", new Vector3(8f, 1.5f, 0f));
         return root;
+    }
+
+    /// <summary>Smoke at the wing tips, switched on and off by the trails control.</summary>
+    private static void BuildTrails(Runtime runtime, SceneObject root)
+    {
+        Node(runtime, root, LeftTrailName, new Vector3(-5.1f, 0.18f, 0.4f));
+        Node(runtime, root, RightTrailName, new Vector3(5.1f, 0.18f, 0.4f));
     }
 
     private static void BuildWing(Runtime runtime, SceneObject root, string side, float sign)
@@ -131,10 +144,11 @@ public static class TrainerAirplane
     }
 
     // The two plates that give a surface its straight lift line, tilted about the given local axis.
+    // Named fore and aft: a name holding "_trail_" would also make the plate a smoke trail.
     private static void Plates(Runtime runtime, SceneObject root, string name, Vector3 position, Vector3 size, Quaternion rotation, Vector3 axis, float slope)
     {
         var plate = PlateCoefficient(slope);
-        foreach (var (part, tilt) in new[] { ("lead", -PlateSpread), ("trail", PlateSpread) })
+        foreach (var (part, tilt) in new[] { ("fore", -PlateSpread), ("aft", PlateSpread) })
         {
             var node = Node(runtime, root, Invariant($"{name}_{part}_surface_nolift_shape:custom_coefficientYDrag:{plate:0.####}_coefficientXDrag:0_coefficientZDrag:0_"),
                 position, size);
@@ -174,7 +188,7 @@ public static class TrainerAirplane
     private static void FinPlates(Runtime runtime, SceneObject root, Vector3 position, Vector3 size)
     {
         var plate = PlateCoefficient(TailLiftSlope);
-        foreach (var (part, tilt) in new[] { ("lead", -PlateSpread), ("trail", PlateSpread) })
+        foreach (var (part, tilt) in new[] { ("fore", -PlateSpread), ("aft", PlateSpread) })
         {
             var node = Node(runtime, root, Invariant($"fin_{part}_surface_nolift_shape:custom_coefficientXDrag:{plate:0.####}_coefficientYDrag:0_coefficientZDrag:0_"),
                 position, size);

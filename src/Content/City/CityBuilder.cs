@@ -18,7 +18,8 @@ namespace MetroBlitz.Content.City;
 public sealed class CityBuilder
 {
     public const string RootName = "CityBlocks";
-    private const float GroundMargin = 400f;
+    /// <summary>How far the grass reaches beyond the outer streets.</summary>
+    public const float GroundMargin = 400f;
 
     private readonly Runtime _runtime;
     private readonly CityLayout _layout;

@@ -13,7 +13,7 @@ public sealed class ArmedSandboxKeys : Component, IPostUpdate
 {
     /// <summary>The flight set's keys, one job each.</summary>
     public const string HelpLine =
-        "W/S pitch  A/D roll  Q/E rudder  R/T 1-0 throttle  F flaps  G gear  B brakes  Z smoke";
+        "W/S pitch  A/D roll  Q/E rudder  R/T 1-0 throttle  F flaps  B brakes  Z smoke";
 
     public const string HelpLine2 = "C camera  V fixed camera  O recover (Shift: higher)  Backspace reset  Enter fire  mouse aim/look";
 

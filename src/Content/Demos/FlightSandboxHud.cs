@@ -16,7 +16,8 @@ public sealed class FlightSandboxHud : Component, IPostUpdate
     /// <summary>Share of the wing past its stall angle that sounds the warning (in the air: a crosswind on the ground roll is no stall).</summary>
     public const float StallWarningShare = 0.05f;
 
-    private const string Keys = "arrows/WASD stick  Q/E rudder  1-0 throttle, T less  F flaps  B brakes  [ ] trim  R reset";
+    /// <summary>The sandbox's keys: the throttle keys of the flight set, and Backspace to reset since R is more throttle.</summary>
+    public const string SandboxKeys = "arrows/WASD stick  Q/E rudder  R/T 1-0 throttle  F flaps  B brakes  [ ] trim  Z smoke  C/V camera  Backspace reset";
 
     private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Bar = new(0.35f, 0.85f, 0.45f, 0.9f);
@@ -31,6 +32,12 @@ public sealed class FlightSandboxHud : Component, IPostUpdate
     private readonly ShownValue _trim = new("TRIM      {0} %");
     private Font _font = Font.Default;
     public GAircraft? Aircraft { get; set; }
+
+    /// <summary>The key line across the top of the screen.</summary>
+    public string KeysText { get; set; } = SandboxKeys;
+
+    /// <summary>What the crash warning says to do.</summary>
+    public string CrashText { get; set; } = "CRASHED - Backspace to reset";
 
     /// <summary>What the altimeter reads with the airplane standing on the field: the HUD shows height above it.</summary>
     public float FieldHeight { get; set; }
@@ -58,10 +65,10 @@ public sealed class FlightSandboxHud : Component, IPostUpdate
         Row(canvas, _throttle, a.inputThrottle_output * 100f, 100f, x, y + 114f);
         Row(canvas, _flaps, a.inputFlaps_output * 100f, 100f, x, y + 152f);
         Row(canvas, _trim, a.inputElevatorTrim * 200f, 100f, x, y + 190f);
-        canvas.DrawText(_font, Keys, new Vector2(20f, 16f), 18f, Color.White);
+        canvas.DrawText(_font, KeysText, new Vector2(20f, 16f), 18f, Color.White);
         if (a.isCrashed)
         {
-            canvas.DrawText(_font, "CRASHED - R to reset", new Vector2((canvas.Width * 0.5f) - 170f, canvas.Height * 0.4f), 36f, Warning);
+            canvas.DrawText(_font, CrashText, new Vector2((canvas.Width * 0.5f) - 220f, canvas.Height * 0.4f), 36f, Warning);
         }
         else if (a.stall > StallWarningShare && height > 1.5f)
         {

@@ -8,7 +8,7 @@ namespace MetroBlitz.Content.Demos;
 
 /// <summary>
 /// The sandbox pilot's keyboard: a stick on the arrows (or WASD) that moves gently while a key is
-/// held and springs back to the centre when it is let go, elevator trim on [ and ], and R to put the
+/// held and springs back to the centre when it is let go, elevator trim on [ and ], and Backspace to put the
 /// trainer back at the start of the runway, also after a crash.
 /// </summary>
 public sealed class FlightSandboxPilot : Component, IUpdate
@@ -27,14 +27,15 @@ public sealed class FlightSandboxPilot : Component, IUpdate
 
     private GAircraft? _aircraft;
 
-    /// <summary>Where R puts the trainer back: the start of the runway.</summary>
+    /// <summary>Where the reset key puts the trainer back: the start of the runway.</summary>
     public Vector3 Start { get; set; }
 
     public Key TrimNoseDownKey { get; set; } = Key.LeftBracket;
 
     public Key TrimNoseUpKey { get; set; } = Key.RightBracket;
 
-    public Key ResetKey { get; set; } = Key.R;
+    /// <summary>Backspace, as in the armed sandbox: R and T are the flight set's throttle keys.</summary>
+    public Key ResetKey { get; set; } = Key.Backspace;
 
     protected override void OnStart()
     {

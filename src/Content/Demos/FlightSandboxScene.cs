@@ -11,7 +11,7 @@ namespace MetroBlitz.Content.Demos;
 
 /// <summary>
 /// "flight-sandbox": the trainer at the start of a long runway on a grass field, a steady wind with
-/// gusts, a chase camera and a small flight HUD. "flight-sandbox-turn" starts the same field with the
+/// gusts, the aircraft camera and a small flight HUD. "flight-sandbox-turn" starts the same field with the
 /// trainer in a banked turn at 300 m, held by a small bank-and-height keeper.
 /// </summary>
 public static class FlightSandboxScene
@@ -62,12 +62,14 @@ public static class FlightSandboxScene
             aircraft.SceneObject.Add<FlightSandboxPilot>().Start = start;
         }
 
+        // The game's aircraft camera, sky and sounds, as the city's airplane has them.
         var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
         var lens = camera.Add<Camera>();
         lens.FieldOfView = 60f;
-        lens.FarClip = 5000f;
-        camera.Add<FlightSandboxCamera>().Target = aircraft;
         camera.Transform.Position = start + new Vector3(0f, 3f, -12f);
+        ArmedTrainer.AddSounds(runtime, aircraft.SceneObject);
+        ArmedTrainer.SetLayer(aircraft.SceneObject, GameLayers.Aircraft);
+        ArmedTrainer.AddView(aircraft.SceneObject, lens);
         var hud = new SceneObject(runtime, "Flight HUD").Add<FlightSandboxHud>();
         hud.Aircraft = aircraft;
         hud.FieldHeight = RunwayStart.Y;

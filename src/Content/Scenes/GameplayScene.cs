@@ -12,6 +12,7 @@ using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using MetroBlitz.Content.Airfield;
 using MetroBlitz.Content.City;
 using MetroBlitz.Content.Looks;
 using MetroBlitz.Content.Missions;
@@ -78,7 +79,9 @@ public sealed class GameplayScene : SceneBuilder
         var manager = new SceneObject(runtime, ManagerName).Add<CustomGameManager>();
         manager.myWeapon = PlayerWeapons(runtime, player);
         missions.Build(manager, new ModeGroups(runtime));
-        StoreInCity.Build(runtime, manager, GameplayCanvas.Build(runtime, manager), player.Transform.Position);
+        var screens = GameplayCanvas.Build(runtime, manager);
+        StoreInCity.Build(runtime, manager, screens, player.Transform.Position);
+        CityAirfield.Build(runtime, Plan, player, camera.SceneObject, screens);
         manager.SceneObject.Add<StartFacingGiver>().Camera = camera;
         yield return 1f;
     }

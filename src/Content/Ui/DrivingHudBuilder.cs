@@ -7,7 +7,7 @@ using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Content.Ui;
 
-/// <summary>The driving HUD in the lower right: speed, gear and the tachometer with its needle and shift bar; and the helicopter's panel.</summary>
+/// <summary>The driving HUD in the lower right: speed, gear and the tachometer with its needle and shift bar; the helicopter's panel; and the airplane button.</summary>
 internal static class DrivingHudBuilder
 {
     public static GameUI Build(GameplayUiKit kit, UiRect root)
@@ -39,6 +39,16 @@ internal static class DrivingHudBuilder
         ui.panels.heliController = heli.SceneObject.Add<FadeGroup>();
         ui.panels.heliController.Hide();
         ui.panels.vehicleControl.Hide();
+        AirplaneButton(kit, root, ui);
         return ui;
+    }
+
+    /// <summary>The airplane button: the boarding zone shows it while the player stands beside the airplane.</summary>
+    private static void AirplaneButton(GameplayUiKit kit, UiRect root, GameUI ui)
+    {
+        var place = kit.Anchored(root, "Airplane", new Vector2(0.5f, 0f), new Vector2(0f, 190f), 340f, 96f);
+        kit.Button(place, "FLY  [X]", 0f, 0f, 340f, 96f, GameplayUiKit.Calm);
+        place.SceneObject.Switch(false);
+        ui.driveAirplaneBtn = place.SceneObject;
     }
 }

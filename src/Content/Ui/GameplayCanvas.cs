@@ -20,6 +20,9 @@ public static class GameplayCanvas
 {
     public const string CanvasName = "Gameplay canvas";
 
+    /// <summary>The street HUD's layer (cash, objective, counters, pointer), a child of the canvas.</summary>
+    public const string HudLayerName = "HUD";
+
     /// <summary>Builds the canvas for <paramref name="manager"/> and wires its panels to it.</summary>
     /// <param name="runtime">The runtime of the gameplay scene being built.</param>
     /// <param name="manager">The gameplay manager whose screen fields the canvas fills.</param>
@@ -45,6 +48,7 @@ public static class GameplayCanvas
         GameplayPausePanelBuilder.Build(kit, root, manager, screens);
         Loading(kit, root, manager);
         DrivingHudBuilder.Build(kit, root);
+        BoardingFade(kit, root, hud);
 
         var keys = root.SceneObject.Add<GameplayKeys>();
         keys.Manager = manager;
@@ -76,6 +80,18 @@ public static class GameplayCanvas
         fader.fader = fade.SceneObject;
         fade.SceneObject.Switch(false);
         manager.fadeOrv = fader;
+    }
+
+    /// <summary>The full-screen fade the airplane's boarding zone switches on and off.</summary>
+    private static void BoardingFade(GameplayUiKit kit, UiRect root, UIGamePlayManager hud)
+    {
+        var fade = kit.Fill(root, "Boarding fade");
+        var black = fade.SceneObject.Add<Image>();
+        black.Color = Color.Black;
+        black.RaycastTarget = false;
+        fade.SceneObject.Add<BoardingFade>().Screen = black;
+        fade.SceneObject.Switch(false);
+        hud.fader = fade.SceneObject;
     }
 
     private static void Loading(GameplayUiKit kit, UiRect root, CustomGameManager manager)

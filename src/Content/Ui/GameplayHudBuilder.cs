@@ -18,7 +18,7 @@ internal static class GameplayHudBuilder
     public static void Build(GameplayUiKit kit, UiRect root, CustomGameManager manager, UIGamePlayManager hud, string[] objectives,
         GameplayScreens screens)
     {
-        var layer = kit.Fill(root, "HUD");
+        var layer = kit.Fill(root, GameplayCanvas.HudLayerName);
         Pointer(kit, layer, screens);
 
         hud.CashTxt = kit.Readout(layer, "Cash", "CASH", RightColumn, 28f, ColumnWidth, out _);

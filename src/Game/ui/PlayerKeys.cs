@@ -29,7 +29,7 @@ public static class PlayerKeys
             character.InteractKey,
             character.DropKey,
             character.EnterVehicleKey,
-            bindings.Bind(LeaveAirplane, Key.X),
+            bindings.Bind(LeaveAirplane, MetroBlitz.Vehicles.PlayerDetect.DefaultSwapKey),
         ];
     }
 
