@@ -139,11 +139,7 @@ public sealed class GameplayScene : SceneBuilder
 
         var controls = new SceneObject(runtime, "Control manager").Add<ControlManager>();
         controls.ControlMode = ControlManager.KeyboardMode;
-        var driveView = new SceneObject(runtime, "Drive camera");
-        driveView.Add<Camera>().FarClip = 1500f;
-        var follow = driveView.Add<VehicleCamera>();
-        follow.SetViews([], distance: 7.5f, height: 2.8f, angle: 12f);
-        follow.ObstructionMask = 1 << GameLayers.Building;
+        var follow = DriveCamera.Build(runtime, 1 << GameLayers.Building);
 
         var entry = new SceneObject(runtime, "Vehicle entry").Add<CityVehicleEntry>();
         entry.Player = player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
+using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.UI;
 using Kiln.UI.Graphics;
@@ -33,11 +34,20 @@ internal static class DrivingHudBuilder
         bar.Color = GameplayUiKit.Accent;
         ui.vehicleUI.barShiftGUI = bar;
 
-        var heli = kit.Anchored(root, "Helicopter controls", new Vector2(1f, 0f), new Vector2(-170f, 120f), 300f, 120f);
+        var heli = kit.Anchored(root, "Helicopter controls", new Vector2(1f, 0f), new Vector2(-170f, 150f), 300f, 190f);
         kit.Sliced(heli, GameplayUiKit.HudCard);
-        kit.Label(heli, "Collective", "Space / R up · Shift / V down\nWASD move · Q/E turn", 14f, 14f, 280f, 90f, 20);
+        kit.Label(heli, "Collective", "Space / R up · Shift / V down\nWASD move · Q/E turn", 14f, 10f, 280f, 80f, 20);
+        Collective(kit, heli, "Up", 14f, up: true);
+        Collective(kit, heli, "Down", 156f, up: false);
         ui.panels.heliController = heli.SceneObject.Add<FadeGroup>();
+        HeliStick(kit, root);
+        SteeringDialog(kit, root, drive);
         ui.panels.heliController.Hide();
+
+        // Shown by the game while the player stands at a vehicle's door.
+        var getIn = kit.Button(root, "F  Get in", 820f, 930f, 280f, 80f, GameplayUiKit.Calm);
+        getIn.SceneObject.Switch(false);
+        root.SceneObject.Add<GetInPrompt>().Button = getIn;
         ui.panels.vehicleControl.Hide();
         AirplaneButton(kit, root, ui);
         return ui;
@@ -50,5 +60,58 @@ internal static class DrivingHudBuilder
         kit.Button(place, "FLY  [X]", 0f, 0f, 340f, 96f, GameplayUiKit.Calm);
         place.SceneObject.Switch(false);
         ui.driveAirplaneBtn = place.SceneObject;
+    }
+
+    // The steering mode of the touch controls: opened from the driving card, it pauses until a mode is chosen.
+    private static void SteeringDialog(GameplayUiKit kit, UiRect root, UiRect card)
+    {
+        var screen = kit.Dialog(root, "Steering dialog", 560f, 300f, out var dialog);
+        var settings = screen.SceneObject.Add<VehicleSettings>();
+        settings.Switchcontrol = screen.SceneObject;
+        kit.Label(dialog, "Title", "Steering", 24f, 18f, 512f, 50f, 34).Color = GameplayUiKit.Accent;
+        var x = 24f;
+        foreach (var (caption, mode) in new[] { ("Buttons", VehicleSettings.Buttons), ("Joystick", VehicleSettings.Joystick), ("Tilt", VehicleSettings.Tilt) })
+        {
+            kit.Button(dialog, caption, x, 120f, 160f, 80f, GameplayUiKit.Calm).OnClick.AddPersistentListener(() => settings.ControlSelection(mode));
+            x += 176f;
+        }
+
+        kit.Label(dialog, "Note", "Keys and the pad steer in every mode.", 24f, 220f, 512f, 40f, 22).Color = GameplayUiKit.Dim;
+        Face(kit, card, "Steering", 140f, -52f, 160f, 44f, GameplayUiKit.Quiet).Add<SteeringOpener>().Settings = settings;
+        screen.SceneObject.Switch(false);
+    }
+
+    // Held with a finger or the mouse, the on-screen collective climbs or sinks like Space and Shift.
+    private static void Collective(GameplayUiKit kit, UiRect panel, string caption, float x, bool up)
+    {
+        Face(kit, panel, caption, x, 100f, 130f, 76f, up ? GameplayUiKit.Good : GameplayUiKit.Quiet).Add<HeliCollectiveButton>().Up = up;
+    }
+
+    // A touch face with a caption but no keyboard focus: the driving keys must not land on it.
+    private static SceneObject Face(GameplayUiKit kit, UiRect parent, string caption, float x, float y, float width, float height, Color color)
+    {
+        var rect = kit.At(parent, caption, x, y, width, height);
+        kit.Sliced(rect, color);
+        kit.Label(rect, "Caption", caption, 0f, 0f, width, height, 28, TextAlign.MiddleCenter).RaycastTarget = false;
+        return rect.SceneObject;
+    }
+
+    // The helicopter's stick for the joystick steering mode, in the lower left; the follow camera shows it in that mode.
+    private static void HeliStick(GameplayUiKit kit, UiRect root)
+    {
+        var zone = kit.Anchored(root, "Helicopter stick", new Vector2(0f, 0f), new Vector2(200f, 200f), 240f, 240f);
+        zone.SceneObject.Add<Image>().Sprite = kit.RingSprite;
+        var knob = kit.Anchored(zone, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 90f, 90f);
+        var face = knob.SceneObject.Add<Image>();
+        face.Sprite = kit.Rounded;
+        face.Color = GameplayUiKit.Accent;
+        var stick = knob.SceneObject.Add<HeliInputJoystick>();
+        stick.MovementRange = 80;
+        if (zone.Runtime.Find<FollowTargetCamera>() is { } rig)
+        {
+            rig.joystick = zone.SceneObject;
+        }
+
+        zone.SceneObject.Switch(false);
     }
 }

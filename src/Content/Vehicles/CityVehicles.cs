@@ -139,21 +139,49 @@ public static class CityVehicles
         var body = root.Add<RigidBody>();
         body.Mass = 20f;
         body.UseGravity = false;
+        // The missile carries its own launch and rush, heard where it flies.
+        var rush = root.Add<AudioSource>();
+        rush.Clip = VehicleSounds.Of(root.Runtime).Missile;
+        rush.PlayOnStart = true;
+        rush.SpatialBlend = 1f;
         var projectile = root.Add<Projectile>();
         projectile.Lifetime = 6f;
+        projectile.ImpactEffect = Blast();
         projectile.ImpactImpulse = 4000f;
+    });
+
+    private static Template Blast() => new("Missile blast", root =>
+    {
+        root.Layer = GameLayers.Projectile;
+        var fire = new Color(1f, 0.55f, 0.15f);
+        var ball = Part(root.Runtime, root, PrimitiveShape.Sphere, "Fireball", fire, Vector3.Zero, Vector3.One * 0.5f);
+        var glow = ball.Get<MeshRenderer>()!.Material;
+        glow.Emission = new Color(fire.R * 0.6f, fire.G * 0.6f, fire.B * 0.6f);
+        glow.Color = fire.WithAlpha(0.9f);
+        glow.Transparent = true;
+        var smoke = root.Add<ParticleSystem>();
+        smoke.Looping = false;
+        smoke.EmissionRate = 0f;
+        smoke.Bursts.Add(new ParticleBurst(0f, 60));
+        smoke.ConeAngle = 70f;
+        smoke.StartSpeed = new Vector2(3f, 8f);
+        smoke.StartSize = new Vector2(0.8f, 1.6f);
+        smoke.StartLifetime = new Vector2(0.6f, 1.2f);
+        smoke.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.8f);
+        smoke.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
+        smoke.SimulationSpace = ParticleSpace.World;
+        var boom = root.Add<AudioSource>();
+        boom.Clip = VehicleSounds.Of(root.Runtime).Blast;
+        boom.PlayOnStart = true;
+        boom.SpatialBlend = 1f;
+        root.Add<MissileBlast>().Fireball = ball.Transform;
     });
 
     private static Transform Handle(Runtime runtime, SceneObject vehicle, Vector3 at)
     {
-        var handle = new SceneObject(runtime, "Handle", vehicle) { Layer = GameLayers.Handle, Tag = DriveVehicle.HandleTag };
+        var handle = new SceneObject(runtime, "Handle", vehicle);
         handle.Transform.SetLocalPositionAndRotation(at, Rotations.Euler(0f, 90f, 0f));
-        // A body of its own, carried by the vehicle: the trigger takes no part in the vehicle's mass and handling.
-        handle.Add<RigidBody>().IsKinematic = true;
-        var volume = handle.Add<SphereCollider>();
-        volume.Radius = VehicleFittings.HandleReach;
-        volume.Center = new Vector3(0f, 0.9f, 0f);
-        volume.IsTrigger = true;
+        VehicleFittings.AddHandleVolume(handle, 2.6f);
         return handle.Transform;
     }
 

@@ -1,3 +1,4 @@
+using Kiln.Animation;
 using Kiln.Audio;
 using Kiln.Core;
 using Kiln.Mathematics;
@@ -19,13 +20,19 @@ namespace MetroBlitz.Content.Vehicles;
 /// </summary>
 public static class VehicleFittings
 {
+    private const float DoorLength = 1.1f;
+    private const string DrivingParameter = "Driving", PoliceParameter = "Police", SeatedState = "Seated at the wheel";
+
     private static readonly Color DoorPaint = new(0.25f, 0.27f, 0.3f);
 
     /// <summary>
-    /// How far from a handle the player can be and still take it: far enough that one walking along
-    /// the pavement beside a car parked at the kerb reaches the door.
+    /// How far out from a handle the player can stand and still take it: far enough that one walking
+    /// along the pavement beside a car parked at the kerb reaches the door.
     /// </summary>
     public const float HandleReach = 1.4f;
+
+    /// <summary>From a seat to the top of the head of a figure sitting on it, with a little room to spare.</summary>
+    public const float SeatedHeadroom = 1.45f;
 
     /// <summary>Gives a car (or the tank, or the fire engine) its <see cref="CarComponents"/>.</summary>
     public static CarComponents FitCar(VehicleControl car, CarTuning model, Color paint, bool withDriver)
@@ -35,15 +42,27 @@ public static class VehicleFittings
         var lift = (size.Y * 0.5f) - model.WheelRadius + 0.15f;
         var side = -(model.Track * 0.5f);
         var fittings = root.Add<CarComponents>();
-        fittings.handleTrigger = Handle(root, new Vector3(side - 0.9f, -model.WheelRadius + 0.05f, size.Z * 0.05f));
-        fittings.sitPoint = Node(root, "Seat", new Vector3(side * 0.45f, lift - 0.55f, -size.Z * 0.05f), Quaternion.Identity);
+        fittings.handleTrigger = Handle(root, new Vector3(side - 0.9f, -model.WheelRadius + 0.05f, size.Z * 0.05f), DoorLength + 2.5f);
+        // Low enough that a seated figure's head stays under the cabin roof, even in a low car.
+        var roof = lift + (size.Y * 0.6f);
+        var seat = MathF.Min(lift - 0.55f, roof - SeatedHeadroom);
+        fittings.sitPoint = Node(root, "Seat", new Vector3(side * 0.45f, seat, -size.Z * 0.05f), Quaternion.Identity);
 
         var hinge = Node(root, "Door", new Vector3(side - 0.04f, lift, size.Z * 0.2f), Quaternion.Identity);
-        var panel = Primitives.Create(root.Runtime, PrimitiveShape.Cube, "Door panel", paint, hinge.SceneObject);
-        panel.Transform.LocalPosition = new Vector3(0f, 0f, -0.55f);
-        panel.Transform.LocalScale = new Vector3(0.08f, size.Y * 0.45f, 1.1f);
+        // A shade darker than the body and with a handle, so that the player sees where to stand.
+        var panel = Primitives.Create(root.Runtime, PrimitiveShape.Cube, "Door panel", new Color(paint.R * 0.8f, paint.G * 0.8f, paint.B * 0.8f), hinge.SceneObject);
+        panel.Transform.LocalPosition = new Vector3(0f, 0f, -DoorLength * 0.5f);
+        panel.Transform.LocalScale = new Vector3(0.08f, size.Y * 0.45f, DoorLength);
+        var grip = Primitives.Create(root.Runtime, PrimitiveShape.Cube, "Door handle", DoorPaint, hinge.SceneObject);
+        grip.Transform.LocalPosition = new Vector3(-0.06f, size.Y * 0.1f, -DoorLength * 0.8f);
+        grip.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.22f);
         fittings.door = hinge;
         fittings.cameraViewSetting = new CameraViewSetting { distance = 4.5f + size.Z, height = 1.2f + size.Y, Angle = 12f };
+        if (car.SkidSound.Source is { } skid)
+        {
+            skid.Clip = VehicleSounds.Of(root.Runtime).Skid;
+        }
+
         if (withDriver)
         {
             fittings.driver = Driver(root, fittings.sitPoint);
@@ -57,7 +76,7 @@ public static class VehicleFittings
     {
         var root = bike.SceneObject;
         var fittings = root.Add<BikeComponents>();
-        fittings.handleTrigger = Handle(root, new Vector3(-0.9f, -0.3f, 0f));
+        fittings.handleTrigger = Handle(root, new Vector3(-0.9f, -0.3f, 0f), 1.8f);
         fittings.sitPoint = Node(root, "Saddle", new Vector3(0f, -0.05f, -0.2f), Quaternion.Identity);
         fittings.cameraViewSetting = new CameraViewSetting { distance = 5f, height = 1.8f, Angle = 12f };
         if (withDriver)
@@ -74,11 +93,25 @@ public static class VehicleFittings
         var figure = new SceneObject(vehicle.Runtime, "Driver", vehicle);
         figure.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         HumanoidRig.Build(figure, new HumanoidLook { Shirt = new Color(0.3f, 0.45f, 0.3f, 1f) });
-        var animator = Kiln.Packages.Character.Locomotion.CharacterAnimation.Attach(figure);
-        animator.Play("Sit", 0, 0f);
+        var animator = figure.Add<Animator>();
+        animator.Controller = DriverController();
+        animator.Play(SeatedState, 0, 0f);
         var voice = figure.Add<AudioSource>();
         voice.SpatialBlend = 1f;
         return figure.Transform;
+    }
+
+    // The humanoid graph with the driver's own "Driving" and "Police" bools: seated while driving,
+    // standing once thrown out or stepping out to aim, and seated again when put back.
+    private static AnimatorController DriverController()
+    {
+        var controller = Kiln.Packages.Character.Locomotion.CharacterAnimation.CreateController()
+            .AddBool(DrivingParameter, true).AddBool(PoliceParameter);
+        var layer = controller.Layers[0];
+        var seated = layer.AddState(SeatedState, HumanoidClips.Sit());
+        seated.AddTransition("Idle").When(DrivingParameter, ConditionTest.IfNot).Blend(0.3f);
+        layer.FindState("Idle")!.AddTransition(SeatedState).When(DrivingParameter, ConditionTest.If).Blend(0.3f);
+        return controller;
     }
 
     /// <summary>Handle triggers meet only the player: nothing else needs to know it stands by a door.</summary>
@@ -90,19 +123,31 @@ public static class VehicleFittings
         }
     }
 
-    private static Transform Handle(SceneObject vehicle, Vector3 at)
+    private static Transform Handle(SceneObject vehicle, Vector3 at, float length)
     {
-        var handle = new SceneObject(vehicle.Runtime, "Handle", vehicle) { Layer = GameLayers.Handle, Tag = DriveVehicle.HandleTag };
+        var handle = new SceneObject(vehicle.Runtime, "Handle", vehicle);
         // Facing the vehicle's side: the player ends the approach turned to the door.
-        handle.Transform.LocalPosition = at;
-        handle.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+        handle.Transform.SetLocalPositionAndRotation(at, Rotations.Euler(0f, 90f, 0f));
+        AddHandleVolume(handle, length);
+        return handle.Transform;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="handle"/> (a node facing the vehicle's side) the door's handle trigger: a
+    /// box along the whole door and a wheel beyond it each way, reaching <see cref="HandleReach"/> out
+    /// from the handle and on into the body, so that the player who walks up anywhere along the door
+    /// can take it.
+    /// </summary>
+    public static void AddHandleVolume(SceneObject handle, float length)
+    {
+        handle.Layer = GameLayers.Handle;
+        handle.Tag = DriveVehicle.HandleTag;
         // A body of its own, carried by the vehicle: the trigger takes no part in the vehicle's mass and handling.
         handle.Add<RigidBody>().IsKinematic = true;
-        var volume = handle.Add<SphereCollider>();
-        volume.Radius = HandleReach;
-        volume.Center = new Vector3(0f, 0.9f, 0f);
+        var volume = handle.Add<BoxCollider>();
+        volume.Size = new Vector3(length, 2f, (HandleReach * 2f) + 0.4f);
+        volume.Center = new Vector3(0f, 1f, 0.2f);
         volume.IsTrigger = true;
-        return handle.Transform;
     }
 
     private static Transform Node(SceneObject parent, string name, Vector3 at, Quaternion rotation)

@@ -65,9 +65,12 @@ public sealed partial class DriveVehicle
                 Seat(handleTrigger.Root, car.cameraViewSetting, VehicleCameraType.Car);
                 car.playerSeated = true;
                 SetStatus(VehicleStatus.PlayerDriven);
-                if (car.isWeaponaryVehicle)
+                // In touch mode the on-screen fire button holds the gun; here the desktop's do.
+                if (car.isWeaponaryVehicle && !OnScreenControls)
                 {
-                    car.Shoot(Runtime.Input.MouseHeld(0) || Runtime.Input.KeyHeld(Key.LeftControl));
+                    // The pad's triggers, bumpers, A and X already drive; B is free to fire.
+                    var input = Runtime.Input;
+                    car.Shoot(input.MouseHeld(0) || input.KeyHeld(Key.LeftControl) || input.PadHeld(0, GamepadButton.East));
                 }
 
                 if (T >= 1f && TakeRequest(enter: false))

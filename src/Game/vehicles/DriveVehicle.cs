@@ -52,6 +52,8 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
     // once seated, nor does the hold that gets them out put them straight back in.
     private bool _holdSpent;
 
+    private FollowTargetCamera? _rig;
+
     /// <summary>The player sits in a vehicle with the vehicle camera on.</summary>
     public bool IsSeated => playerCarStatus == PlayerCarStatus.Sit || playerBikeStatus == PlayerBikeStatus.Sit;
 
@@ -281,6 +283,13 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
 
     private void SetVehicleCamera(bool on)
     {
+        // The rig above the camera trails the vehicle and turns the view around; none in a bare scene.
+        _rig ??= vehicleCamera.FindAbove<FollowTargetCamera>();
+        if (_rig is not null && (on || _rig.Target is not null))
+        {
+            _rig.Follow(on ? vehicleCamera.Target : null);
+        }
+
         vehicleCamera.Enabled = on;
         if (vehicleCamera.Get<Kiln.Rendering.Camera>() is { } view)
         {

@@ -108,8 +108,9 @@ public sealed class HelicopterController : Component, IUpdate, IPhysicsStep, ICo
                     MaxX = h;
                 }
             }
-            else if (controlMode == ControlMode.joystick)
+            else if (controlMode == ControlMode.joystick && !DesktopStickHeld(input))
             {
+                // Let go of, the stick drifts to a slow forward cruise.
                 hMove.Y = Mathx.MoveTowards(hMove.Y, 0.2f, 0.5f * dt);
                 hMove.X = Mathx.MoveTowards(hMove.X, 0f, 0.5f * dt);
             }
@@ -193,6 +194,12 @@ public sealed class HelicopterController : Component, IUpdate, IPhysicsStep, ICo
 
         return (groundMask & (1 << contact.Other.SceneObject.Layer)) != 0;
     }
+
+    private static bool DesktopStickHeld(InputSystem input) =>
+        input.KeyHeld(Key.W) || input.KeyHeld(Key.S) || input.KeyHeld(Key.A) || input.KeyHeld(Key.D) || input.KeyHeld(Key.Q) || input.KeyHeld(Key.E)
+        || input.KeyHeld(Key.UpArrow) || input.KeyHeld(Key.DownArrow) || input.KeyHeld(Key.LeftArrow) || input.KeyHeld(Key.RightArrow)
+        || input.PadHeld(0, GamepadButton.LeftBumper) || input.PadHeld(0, GamepadButton.RightBumper)
+        || MathF.Abs(input.PadAxis(0, GamepadAxis.LeftX)) > 0.15f || MathF.Abs(input.PadAxis(0, GamepadAxis.LeftY)) > 0.15f;
 
     // WASD or arrows move and bank, Q/E or the shoulders yaw; the pad's left stick does both.
     private void DesktopStick(InputSystem input, float dt)

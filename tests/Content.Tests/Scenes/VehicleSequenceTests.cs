@@ -33,6 +33,23 @@ public class VehicleSequenceTests
     }
 
     [Fact]
+    public void Seated_drivers_and_the_seated_player_keep_their_heads_under_the_roof()
+    {
+        using var city = new City();
+        var seated = city.Host.Runtime.FindAll<CarComponents>().Where(c => c.driver is not null).ToList();
+        Assert.NotEmpty(seated);
+        foreach (var car in seated)
+        {
+            AssertUnderRoof(car, car.driver!);
+        }
+
+        var parked = city.Host.Runtime.Find("Parked car")!.Get<CarComponents>()!;
+        city.Enter(parked.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
+        city.Host.Step(10);
+        AssertUnderRoof(parked, city.Entry.Player.Transform);
+    }
+
+    [Fact]
     public void A_destroy_after_use_car_is_gone_five_seconds_after_the_door_and_the_count_drops_once()
     {
         using var city = new City();
@@ -151,12 +168,16 @@ public class VehicleSequenceTests
     }
 
     [Fact]
-    public void The_helicopter_climbs_on_the_collective_with_its_own_camera_and_panel()
+    public void The_helicopter_is_walked_up_to_entered_with_a_tap_of_F_and_climbs_on_space_with_its_own_camera_and_panel()
     {
         using var city = new City();
         var heli = city.Host.Runtime.Find(CityVehicles.HelicopterName)!;
         var controller = heli.Get<HelicopterController>()!;
-        city.Enter(heli.Get<CarComponents>()!.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
+        city.WalkUpTo(heli.Get<CarComponents>()!.handleTrigger);
+        city.Script.Tap(city.Script.PolledFrame + 1, Key.F);
+        Assert.True(city.Host.StepUntil(() => city.Drive.playerCarStatus == PlayerCarStatus.Sit, 600), "never seated");
+        city.Host.Step(2);
+        Assert.Equal(city.Entry.DriveCamera.Target, city.Host.Runtime.Find<FollowTargetCamera>()!.Target);
         Assert.True(city.Drive.gettingOnHeli);
         Assert.Equal(VehicleCameraType.Helicopter, city.Entry.DriveCamera.CameraType);
         Assert.True(controller.activeControl);
@@ -166,19 +187,30 @@ public class VehicleSequenceTests
         Assert.Equal(0f, ui.panels.vehicleControl!.Alpha);
 
         var ground = heli.Transform.Position.Y;
-        city.Script.Key(city.Script.PolledFrame + 1, Key.R, true);
+        city.Script.Key(city.Script.PolledFrame + 1, Key.Space, true);
         city.Host.Step(150);
         Assert.Equal(100f, controller.EngineForce);
         Assert.Equal(360f, controller.MainRotorController!.RotarSpeed);
         Assert.Equal(360f, controller.SubRotorController!.RotarSpeed);
         city.Host.StepSeconds(4f);
-        city.Script.Key(city.Script.PolledFrame + 1, Key.R, false);
+        city.Script.Key(city.Script.PolledFrame + 1, Key.Space, false);
         Assert.True(heli.Transform.Position.Y > ground + 5f, $"still at {heli.Transform.Position.Y}");
         Assert.Equal(0f, controller.LiftAt(100f));
         Assert.Equal(50f, controller.LiftAt(50f));
 
         city.Leave(() => !city.Drive.gettingOnHeli);
         Assert.False(controller.activeControl);
+    }
+
+    // The top of a seated figure's head against the top of the vehicle's cabin, in the vehicle's own frame.
+    private static void AssertUnderRoof(CarComponents car, Transform figure)
+    {
+        var root = car.Transform;
+        var head = figure.Find("Hips/Spine/Head")!;
+        var crown = root.InverseTransformPoint(head.Position + (head.Up * 0.27f)).Y;
+        var cabin = root.SceneObject.FindChild("Cabin")!.Transform;
+        var roof = cabin.LocalPosition.Y + (cabin.LocalScale.Y * 0.5f);
+        Assert.True(crown < roof, $"{root.SceneObject.Name}: head at {crown:F2}, roof at {roof:F2}");
     }
 
     /// <summary>The gameplay city with keys scripted, and the steps of getting to a handle and holding F.</summary>
@@ -206,6 +238,24 @@ public class VehicleSequenceTests
         {
             Entry.Player.Transform.Position = handle.Position + new Vector3(0f, 0.1f, 0f);
             Host.Step(3);
+        }
+
+        /// <summary>From four metres out, facing the door, walks on W until the get-in prompt shows.</summary>
+        public void WalkUpTo(Transform handle)
+        {
+            var player = Entry.Player.Transform;
+            var toDoor = handle.Forward with { Y = 0f };
+            toDoor = Vector3.Normalize(toDoor);
+            player.Position = handle.Position - (toDoor * 4f) + new Vector3(0f, 0.1f, 0f);
+            Entry.FootCamera.Yaw = MathF.Atan2(toDoor.X, toDoor.Z) * (180f / MathF.PI);
+            Host.Step(3);
+            var prompt = Host.Runtime.Find<ControlManager>()!.GetInButton!;
+            Assert.False(prompt.IsOn);
+            Script.Key(Script.PolledFrame + 1, Key.W, true);
+            Assert.True(Host.StepUntil(() => prompt.IsOn, 300), "the get-in prompt never showed");
+            Script.Key(Script.PolledFrame + 1, Key.W, false);
+            Host.Step(5);
+            Assert.True(prompt.IsOn);
         }
 
         public void Enter(Transform handle, Func<bool> seated)

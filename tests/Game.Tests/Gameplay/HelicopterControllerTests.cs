@@ -3,6 +3,7 @@ using Kiln.Core;
 using Kiln.Input;
 using Kiln.Physics;
 using Kiln.Testing;
+using Kiln.UI;
 using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Game.Tests.Gameplay;
@@ -53,6 +54,52 @@ public class HelicopterControllerTests
         script.Key(1, Key.R, true);
         host.Step(30);
         Assert.Equal(0f, heli.EngineForce);
+    }
+
+    [Fact]
+    public void In_joystick_mode_the_on_screen_stick_steers_while_held_and_the_keys_fly_when_it_is_not()
+    {
+        using var host = new TestHost();
+        var script = new InputScript();
+        host.Runtime.Input.Source = script;
+        var pointers = new Kiln.UI.Events.ScriptedPointers();
+        host.Runtime.UI.Pointers = pointers;
+        var canvas = new SceneObject(host.Runtime, "HUD").Add<Kiln.UI.Canvas>();
+        canvas.ScaleMode = Kiln.UI.CanvasScaleMode.ConstantPixelSize;
+        var zone = new SceneObject(host.Runtime, "Stick zone", canvas.SceneObject).Add<Kiln.UI.UiRect>();
+        zone.Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(240f, 240f));
+        var knob = new SceneObject(host.Runtime, "Knob", zone.SceneObject).Add<Kiln.UI.UiRect>();
+        knob.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        knob.SceneObject.Add<Kiln.UI.Graphics.Image>();
+        var stick = knob.SceneObject.Add<HeliInputJoystick>();
+        var (heli, _) = Build(host);
+        heli.controlMode = HelicopterController.ControlMode.joystick;
+        heli.IsOnGround = false;
+        host.Step();
+        Assert.Same(stick, heli.JoystickController);
+
+        // Pushed half-way up and a quarter to the right, from the knob's centre at (220, 220).
+        pointers.Down(0, new Vector2(220f, 220f));
+        host.Step();
+        var held = heli.hMove;
+        pointers.Move(0, new Vector2(245f, 270f));
+        host.Step();
+        Assert.True(stick.isGettingInputForHeli);
+        Assert.Equal(0.5f, host.Runtime.Input.Axis(stick.verticalAxisName), 2);
+        Assert.Equal(0.25f, host.Runtime.Input.Axis(stick.horizontalAxisName), 2);
+        // The stick state creeps by frame time × the stick on the frame the stick moved.
+        Assert.Equal(0.5f * host.FrameSeconds, heli.hMove.Y - held.Y, 4);
+        Assert.Equal(0.25f * host.FrameSeconds, heli.hMove.X - held.X, 4);
+
+        // Let go, the stick drifts to a slow cruise; W still flies it forward from the keyboard.
+        pointers.Up(0);
+        host.StepSeconds(1f);
+        Assert.False(stick.isGettingInputForHeli);
+        Assert.Equal(0f, host.Runtime.Input.Axis(stick.verticalAxisName));
+        Assert.Equal(0.2f, heli.hMove.Y, 2);
+        script.Key(script.PolledFrame + 1, Key.W, true);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, heli.hMove.Y, 2);
     }
 
     private static (HelicopterController Heli, Kiln.Audio.AudioSource Sound) Build(TestHost host)

@@ -78,6 +78,31 @@ public sealed class FollowCameraTests
         Assert.Equal(before, camera.Transform.Position);
     }
 
+    [Fact]
+    public void Under_a_rig_it_keeps_its_framing_from_the_rigs_node_and_is_pulled_in_before_a_wall()
+    {
+        using var host = new TestHost();
+        var car = host.Create("Car");
+        var pivot = host.Create("Pivot");
+        pivot.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 10f), Rotations.Euler(0f, 90f, 0f));
+        var camera = host.Create<VehicleCamera>("Camera", pivot);
+        camera.PlacedByParent = true;
+        camera.Target = car.Transform;
+        camera.SetViews([], distance: 6f, height: 2f, angle: 15f);
+        host.Step();
+        // Behind the pivot's heading (east), above it, pitched down by the angle.
+        AssertClose(new Vector3(-6f, 2f, 10f), camera.Transform.Position);
+        var euler = Rotations.ToEuler(camera.Transform.Rotation);
+        Assert.Equal(15f, euler.X, 0.1f);
+        Assert.Equal(90f, euler.Y, 0.1f);
+
+        // Something 3 m out along the way from the pivot's head to the camera.
+        camera.Obstruction = (from, to) => 3f;
+        host.Step();
+        var from = new Vector3(0f, 1f, 10f);
+        Assert.Equal(3f - camera.Rig.WallMargin, Vector3.Distance(from, camera.Transform.Position), 0.01f);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }

@@ -154,7 +154,16 @@ public sealed class ThirdPersonCamera : Component, IPostUpdate
         _fieldOfView = Mathx.Lerp(_fieldOfView, IsAiming ? AimFieldOfView : FieldOfView, ease);
         var rotation = Rotations.Euler(Pitch, Yaw, 0f);
         var pivot = Target!.Position + new Vector3(0f, PivotHeight, 0f);
-        var shoulderPoint = pivot + rotation.Rotate(new Vector3(_shoulder, 0f, 0f));
+        var side = rotation.Rotate(new Vector3(_shoulder, 0f, 0f));
+        var shoulderPoint = pivot + side;
+        // Standing against a wall or a vehicle's flank, the shoulder point would sit inside it and
+        // every cast from there would pin the camera to the player's back: keep it on this side.
+        var sideLength = MathF.Abs(_shoulder);
+        if (sideLength > 1e-4f && Runtime.Physics.SphereCast(pivot, CollisionRadius, side / sideLength, out var sideHit, sideLength, CollisionMask))
+        {
+            shoulderPoint = pivot + (side * (MathF.Max(0f, sideHit.Distance - 0.05f) / sideLength));
+        }
+
         var wanted = IsAiming ? AimDistance : Distance;
         var allowed = wanted;
         var back = rotation.Rotate(-Vector3.UnitZ);

@@ -74,6 +74,13 @@ public sealed class VehicleCamera : Component, IPostUpdate
 
     public FollowCameraRig Rig => _rig;
 
+    /// <summary>
+    /// When set, the trailing view is placed under the parent node instead of trailing the target
+    /// itself: a rig above it follows the vehicle and turns the view (look-around), and this camera
+    /// only keeps its distance, height and angle from that node, pulled in before walls.
+    /// </summary>
+    public bool PlacedByParent { get; set; }
+
     /// <summary>Steps to the next view: trailing, then each fixed view, then trailing again.</summary>
     public void NextView()
     {
@@ -133,7 +140,40 @@ public sealed class VehicleCamera : Component, IPostUpdate
         }
 
         var lookBack = LookBack || input.KeyHeld(LookBackKey);
+        if (PlacedByParent && Transform.Parent is { } pivot)
+        {
+            PlaceUnder(pivot, lookBack);
+            return;
+        }
+
         _rig.Update(_target.Position, _target.Forward, CameraType, lookBack, Time.Delta, Obstruction);
         Transform.SetPositionAndRotation(_rig.Position, _rig.Rotation);
+    }
+
+    // Behind and above the pivot in its own frame; the helicopter's view looks at the helicopter from there.
+    private void PlaceUnder(Transform pivot, bool lookBack)
+    {
+        var turn = Rotations.Euler(0f, lookBack ? 180f : 0f, 0f);
+        var offset = turn.Rotate(new Vector3(0f, Height, -Distance));
+        var from = pivot.Position + (pivot.Up * MathF.Min(Height, 1f));
+        var wanted = pivot.TransformPoint(offset);
+        var way = wanted - from;
+        var length = way.Length();
+        var position = wanted;
+        if (Obstruction is not null && length > 1e-4f)
+        {
+            var free = Obstruction(from, wanted);
+            if (free < length)
+            {
+                position = from + (way * (MathF.Max(0f, free - _rig.WallMargin) / length));
+            }
+        }
+
+        // The helicopter climbs faster than the rig trails it: look at the helicopter itself, not the lagging pivot.
+        var lookAt = _target?.Position ?? pivot.Position;
+        var rotation = CameraType == VehicleCameraType.Helicopter && Vector3.DistanceSquared(lookAt, position) > 1e-6f
+            ? Rotations.LookRotation(lookAt - position)
+            : pivot.Rotation * turn * Rotations.Euler(Angle, 0f, 0f);
+        Transform.SetPositionAndRotation(position, rotation);
     }
 }

@@ -30,6 +30,18 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Standing_with_the_right_shoulder_against_a_flank_keeps_the_camera_behind_not_on_the_players_back()
+    {
+        using var arena = new Arena();
+        var camera = arena.Camera!;
+        // A vehicle's flank 0.5 m to the player's right: the shoulder point would be inside it.
+        arena.Box("Flank", new Vector3(0.8f, 1f, 0f), new Vector3(0.6f, 2.4f, 6f));
+        arena.StepSeconds(1f);
+        Assert.InRange(camera.CurrentDistance, 3.7f, 3.9f);
+        Assert.True(camera.Transform.Position.X < 0.5f, "the camera stays on the player's side of the flank");
+    }
+
+    [Fact]
     public void Aiming_with_a_gun_brings_the_camera_over_the_shoulder_with_the_guns_narrow_view()
     {
         using var arena = new Arena();
