@@ -8,7 +8,7 @@ dotnet run --project src/App -c Release --no-build -- --headless --frames 600 --
 dotnet run --project src/App -c Release --no-build -- --headless --scene gameplay --frames 60 --prefs "$prefs" --log-level warning
 echo "smoke: headless runs passed"
 
-# The scripted player wins missions 1 and 8 on fresh stores (paid and unlocked), and is arrested when it
+# The scripted player wins every mission on a fresh store (paid and unlocked), and is arrested when it
 # walks into a police car (exit 3).
 missions="$(mktemp -d)"
 autoplay() { # prefs-file expected-exit args...
@@ -32,7 +32,15 @@ grep -q "mission 8 completed" "$missions/m8.db.log"
 [[ "$(pref "$missions/m8.db" mbx_cash)" == 3370 && "$(pref "$missions/m8.db" mbx_m10)" == 1 ]] || { echo "smoke: mission 8 did not pay or unlock"; exit 1; }
 autoplay "$missions/arrest.db" 3 --mission 8 --autoplay-into-police
 grep -q "mission 8 failed" "$missions/arrest.db.log"
-echo "smoke: missions 1 and 8 won and the arrest lost by the scripted player"
+# The missions played in a vehicle, with the cash each fresh store ends on (300, the reward, and 10
+# for each of mission 2's five paying check points).
+for run in "0 800" "2 1250" "3 1500" "4 1800" "5 2100" "6 2500" "7 2900"; do
+  read -r n cash <<< "$run"
+  autoplay "$missions/m$n.db" 0 --mission "$n" --autoplay
+  grep -q "mission $n completed" "$missions/m$n.db.log"
+  [[ "$(pref "$missions/m$n.db" mbx_cash)" == "$cash" && "$(pref "$missions/m$n.db" "mbx_m$((n + 2))")" == 1 ]] || { echo "smoke: mission $n did not pay or unlock"; exit 1; }
+done
+echo "smoke: all nine missions won and the arrest lost by the scripted player"
 
 shots="$(mktemp -d)"
 xvfb-run -a -s "-screen 0 1280x720x24" \

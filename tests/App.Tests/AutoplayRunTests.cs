@@ -29,25 +29,29 @@ public sealed class AutoplayRunTests
         Assert.Equal((0, 1), (store.GetInt("mbx_modeSlctd", -1), store.GetInt("mbx_levelSlctd", -1)));
     }
 
-    /// <summary>The missions played at the wheel, with the check points each pays 10 for.</summary>
+    /// <summary>The missions played in a vehicle (car, bike, tank), with the check points each pays 10 for.</summary>
     public static TheoryData<int, int> DrivenMissions => new()
     {
         { 0, 0 },
         { 2, VehicleCheckPointRoute.Places(new CityLayout(GameplayScene.Plan)).Count - 1 },
         { 3, 0 },
+        { 4, 0 },
+        { 5, 0 },
         { 6, 0 },
+        { 7, 0 },
     };
 
     [Theory]
     [MemberData(nameof(DrivenMissions))]
-    public void A_mission_at_the_wheel_played_by_the_scripted_player_is_won_paid_and_unlocks_the_next_level(int mission, int checkPoints)
+    public void A_mission_in_a_vehicle_played_by_the_scripted_player_is_won_paid_and_unlocks_the_next_level(int mission, int checkPoints)
     {
         var folder = Directory.CreateTempSubdirectory("kiln-autoplay-").FullName;
         var prefs = Path.Combine(folder, "prefs.db");
-        var code = GameLauncher.Run(["--headless", "--mission", mission.ToString(CultureInfo.InvariantCulture), "--autoplay", "--prefs", prefs, "--log-level", "none"], TextWriter.Null, TextWriter.Null);
+        var output = new StringWriter();
+        var code = GameLauncher.Run(["--headless", "--mission", mission.ToString(CultureInfo.InvariantCulture), "--autoplay", "--prefs", prefs, "--log-level", "warning"], output, output);
 
         // An autoplay run exits 0 only once the game has reported the mission completed.
-        Assert.Equal(0, code);
+        Assert.True(code == 0, output.ToString());
         using var store = SqlitePreferenceStore.Open(prefs, new Log());
 
         // A fresh store starts with the first launch's 300.

@@ -12,10 +12,10 @@ namespace MetroBlitz.Content.Missions;
 
 /// <summary>
 /// Puts the story into the city and fills the gameplay manager's per-mission arrays: the nine givers
-/// and start points, the rewards, mission 1's gang in its yard, mission 8's check points, the
-/// vehicles of missions 0 and 2, the police, the props, the money drop and the mode groups.
-/// Missions 0 and 2 to 7 have their giver, start, vehicle and reward; their working objects are an
-/// empty group until their play is built.
+/// and start points, the rewards and each mission's working objects — the car missions (0, 2, 3, 6)
+/// through <see cref="CarMissions"/>, the bike and tank missions (4, 5, 7) through
+/// <see cref="RideMissions"/>, mission 1's gang in its yard and mission 8's check points here — plus
+/// the police, the props, the money drop and the mode groups.
 /// </summary>
 public sealed class MissionContent
 {
@@ -28,6 +28,7 @@ public sealed class MissionContent
     private readonly Template _money;
     private readonly Template _explosion;
     private readonly CarMissions _carMissions;
+    private RideMissions? _rides;
 
     public MissionContent(Runtime runtime, CityLayout layout)
     {
@@ -53,6 +54,7 @@ public sealed class MissionContent
         var working = WorkingObjects(groups.Missions);
         var markers = CheckPointRoute.Build(_runtime, working[CheckPointMission], _layout, _palette);
         _carMissions.Build(manager, groups, working);
+        _rides = RideMissions.Build(_runtime, working, _layout, Sites, _explosion);
         for (var n = 0; n < MissionSites.Count; n++)
         {
             var site = Sites[n];
@@ -78,6 +80,7 @@ public sealed class MissionContent
     private void Configure(MissionPoint point, int mission, SceneObject?[] markers)
     {
         _carMissions.Configure(point, mission);
+        _rides?.Configure(point, mission);
         switch (mission)
         {
             case HideoutMission:

@@ -31,9 +31,9 @@ public static class MissionSites
             Site(2, "Ride along", Corner(layout, 5, 2, 0, 1), along: new Vector3(18f, 0f, 0f), Brisk.LevelType.Vehicle_Steeling_Roaming),
             Site(3, "The girls' night out", Corner(layout, 2, 5, 1, 0), along: new Vector3(0f, 0f, 18f), Brisk.LevelType.Vehicle_Steeling_Roaming),
             Site(4, "Special delivery", Corner(layout, 6, 4, 0, 0), along: new Vector3(0f, 0f, 18f), Brisk.LevelType.Box_Delivery),
-            Site(5, "The agent", Corner(layout, 0, 3, 1, 1), along: new Vector3(0f, 0f, -18f), Brisk.LevelType.Agent_PickDrop),
+            Site(5, "The box round", Corner(layout, 0, 3, 1, 1), along: new Vector3(0f, 0f, -18f), Brisk.LevelType.Box_Delivery),
             Site(6, "The agent's ride", Corner(layout, 4, 6, 0, 0), along: new Vector3(18f, 0f, 0f), Brisk.LevelType.Agent_PickDrop),
-            new MissionSite(7, "Dockside run", new Vector3(layout.Block(3, 0).Min.X + 20f, 0f, quayZ), new Vector3(layout.Block(3, 0).Min.X + 2f, 0f, quayZ), Rewards[7], Brisk.LevelType.Bike_Steeling_Roaming),
+            new MissionSite(7, "Dockside bunkers", new Vector3(layout.Block(3, 0).Min.X + 20f, 0f, quayZ), new Vector3(layout.Block(3, 0).Min.X + 2f, 0f, quayZ), Rewards[7], Brisk.LevelType.Superman_kill),
             new MissionSite(8, "Across town", new Vector3(layout.Block(1, 0).Min.X + 20f, 0f, quayZ), new Vector3(layout.Block(1, 0).Min.X + 2f, 0f, quayZ), Rewards[8], Brisk.LevelType.Ultimate_Killing),
         ];
     }

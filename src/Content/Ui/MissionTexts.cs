@@ -10,9 +10,9 @@ public static class MissionTexts
         "Steal the car and drive it through every check point before the owner finds out.",
         "Pick up the girls at the club and drive them home safely.",
         "Ride the bike to the pick-up, collect the package and deliver it across town.",
-        "Deliver the boxes to the shops marked on your map.",
+        "Take the delivery bike, collect the box at the depot and ride it to the shop it is for.",
         "Pick up our agent and drop him at the safe house.",
-        "Clear the gang out of the docks. Nobody gets away.",
+        "Take the army tank and flatten the gang's bunkers along the docks, one after another.",
         "Run the route on foot: reach every check point in order and keep away from the police.",
     ];
 }

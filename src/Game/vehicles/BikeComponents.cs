@@ -1,13 +1,25 @@
 using System.Collections;
 using Kiln.Animation;
 using Kiln.Audio;
+using Kiln.Packages.Vehicles.Control;
+using Kiln.Packages.Vehicles.Traffic;
+using Kiln.Physics;
 using Kiln.Timing;
 
 namespace MetroBlitz.Vehicles;
 
 /// <summary>What the player's entry needs on a motorbike: the handle and saddle, the rider until thrown off, the camera framing and removal after use.</summary>
-public sealed class BikeComponents : Component, IUpdate
+public sealed class BikeComponents : Component, IUpdate, IPhysicsStep
 {
+    /// <summary>How long a bike nobody rides must have stood still before it is on its stand.</summary>
+    public const float StandAfter = 0.5f;
+
+    /// <summary>Below this speed, in m/s, a bike nobody rides counts as standing.</summary>
+    public const float StandingSpeed = 0.3f;
+
+    /// <summary>How many times its riding weight a bike on its stand resists a push with.</summary>
+    public const float StandWeight = 4f;
+
     public Transform handleTrigger = null!;
     public Transform sitPoint = null!;
     public Transform? driver;
@@ -23,6 +35,18 @@ public sealed class BikeComponents : Component, IUpdate
     public Action? spawnerRelease;
 
     private Coroutine? _voice;
+    private RigidBody? _body;
+    private AIVehicle? _rider;
+    private float _standingFor;
+    private float _ridingMass;
+
+    /// <summary>
+    /// Whether the bike stands on its stand: nobody rides it and it has come to rest, so that one
+    /// walking into it neither tips it over nor is thrown back by it, and its handle stays where the
+    /// player saw it; a vehicle running into it shoves it along upright. The first rider takes it
+    /// off the stand.
+    /// </summary>
+    public bool OnStand { get; private set; }
 
     protected override void OnCreate()
     {
@@ -32,6 +56,8 @@ public sealed class BikeComponents : Component, IUpdate
 
     protected override void OnStart()
     {
+        _body = Get<RigidBody>();
+        _rider = Get<AIVehicle>();
         if (SeatedDriver.AnimatorOf(driver) is { } anim)
         {
             Anim = anim;
@@ -48,6 +74,53 @@ public sealed class BikeComponents : Component, IUpdate
         {
             driver.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
         }
+    }
+
+    void IPhysicsStep.PhysicsStep()
+    {
+        if (_body is null || _rider is null)
+        {
+            return;
+        }
+
+        var parked = _rider.Status is VehicleStatus.EmptyEngineOff or VehicleStatus.EmptyEngineOn;
+        if (!parked)
+        {
+            _standingFor = 0f;
+            if (OnStand)
+            {
+                SetOnStand(false);
+            }
+
+            return;
+        }
+
+        if (OnStand)
+        {
+            return;
+        }
+
+        var still = _body.Velocity.LengthSquared() < StandingSpeed * StandingSpeed && _body.AngularVelocity.LengthSquared() < StandingSpeed * StandingSpeed;
+        _standingFor = still ? _standingFor + Time.Delta : 0f;
+        if (_standingFor >= StandAfter)
+        {
+            SetOnStand(true);
+        }
+    }
+
+    // On the stand the bike cannot roll, pitch or turn and weighs as much as a small car: a walker
+    // leaning on it hardly moves it, a car running into it shoves it along upright.
+    private void SetOnStand(bool on)
+    {
+        OnStand = on;
+        var body = _body!;
+        if (on)
+        {
+            _ridingMass = body.Mass;
+        }
+
+        body.Mass = on ? _ridingMass * StandWeight : _ridingMass;
+        body.Constraints = on ? body.Constraints | RigidBodyConstraints.FreezeRotation : body.Constraints & ~RigidBodyConstraints.FreezeRotation;
     }
 
     /// <summary>The player's entry throws the rider off (only the first call acts).</summary>
