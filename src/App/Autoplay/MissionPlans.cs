@@ -22,8 +22,8 @@ internal static class MissionPlans
         {
             HideoutMission => runtime => new KillGangPlan(runtime),
             CheckPointMission => runtime => new CheckPointRunPlan(runtime),
-            FirstAidMission or CheckPointDriveMission or GirlsMission or AgentMission => runtime => new DrivenMissionPlan(runtime),
-            ParcelMission or BoxMission => runtime => new BikeDeliveryPlan(runtime),
+            FirstAidMission or CheckPointDriveMission or GirlsMission or AgentMission => PointerMissionPlan.AtTheWheel,
+            ParcelMission or BoxMission => PointerMissionPlan.OnTheBike,
             TankMission => runtime => new TankBasesPlan(runtime),
             _ => runtime => new OfferOnlyPlan(runtime),
         };

@@ -22,7 +22,7 @@ public sealed class CarMissionsContentTests
     [Fact]
     public void The_first_aid_load_waits_in_the_street_the_pointer_shows_it_and_the_hospital_drop_is_armed_only_by_the_pick_up()
     {
-        using var host = Accepted(FirstAidRun.Mission);
+        using var host = AcceptedMission.In(FirstAidRun.Mission);
         var manager = CustomGameManager.Instance!;
         var load = host.Runtime.FindTagged(FirstAidRun.LoadTag)!;
         Assert.NotNull(load.Get<MissionStartScript>());
@@ -44,7 +44,7 @@ public sealed class CarMissionsContentTests
     [Fact]
     public void The_drive_is_a_chain_of_street_markers_ending_at_the_finish_and_the_mission_car_counts_it()
     {
-        using var host = Accepted(VehicleCheckPointRoute.Mission);
+        using var host = AcceptedMission.In(VehicleCheckPointRoute.Mission);
         var manager = CustomGameManager.Instance!;
         var point = MissionPoint.instance!;
         Assert.True(manager.checkCountershow!.IsLive);
@@ -68,7 +68,7 @@ public sealed class CarMissionsContentTests
     [Fact]
     public void Three_women_wait_by_their_pick_up_and_their_drop_sets_down_a_copy_of_them()
     {
-        using var host = Accepted(GirlsEscort.Mission);
+        using var host = AcceptedMission.In(GirlsEscort.Mission);
         var manager = CustomGameManager.Instance!;
         var start = host.Runtime.Find<MissionStartScript>()!;
         Assert.True(Layout.IsOnRoad(start.Transform.Position));
@@ -88,7 +88,7 @@ public sealed class CarMissionsContentTests
     [Fact]
     public void The_agent_waits_on_the_pavement_beside_a_car_that_can_carry_them_and_the_drop_zone_opens_later()
     {
-        using var host = Accepted(AgentRide.Mission);
+        using var host = AcceptedMission.In(AgentRide.Mission);
         var agent = host.Runtime.FindTagged(PickAgent.AgentTag)!;
         Assert.NotNull(agent.Get<AgentPick>());
         Assert.True(agent.Get<BoxCollider>()!.IsTrigger);
@@ -105,20 +105,4 @@ public sealed class CarMissionsContentTests
 
     private static SceneObject? VehicleNear(TestHost host, Vector3 at) =>
         host.Runtime.FindAllTagged("Vehicle").FirstOrDefault(v => v.Get<CarComponents>() is not null && Vector3.Distance(v.Transform.Position, at) < 200f);
-
-    /// <summary>The city on mission <paramref name="mission"/>, with its offer taken.</summary>
-    private static TestHost Accepted(int mission)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("firstt", 1);
-        store.SetInt(GameConfiguration.PrefixedKey(GameConfiguration.gameMode), 0);
-        store.SetInt(GameConfiguration.PrefixedKey(GameConfiguration.gameSelectedlevel), mission);
-        var host = new TestHost(store, logLevel: LogLevel.Warning) { FrameSeconds = 1f / 30f };
-        GameContent.Configure(host.Runtime);
-        Assert.True(host.Runtime.Scenes.Load(GameScenes.Gameplay));
-        host.Step(5);
-        CustomGameManager.Instance!.AcceptButton();
-        host.Step(3);
-        return host;
-    }
 }

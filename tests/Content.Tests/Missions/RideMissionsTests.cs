@@ -20,7 +20,7 @@ public sealed class RideMissionsTests
     [Fact]
     public void The_parcel_run_ignores_the_drop_until_the_parcel_is_picked_and_wins_at_the_drop()
     {
-        using var host = Accepted(RideMissions.ParcelMission);
+        using var host = AcceptedMission.In(RideMissions.ParcelMission);
         var manager = CustomGameManager.Instance!;
         var bike = host.Runtime.Find(ParcelRun.BikeName)!;
         var point = manager.MissionObjects[4]!.Get<MissionPoint>()!;
@@ -52,7 +52,7 @@ public sealed class RideMissionsTests
     [Fact]
     public void The_box_is_collected_at_its_depot_and_the_round_is_won_at_the_shop_chosen_then()
     {
-        using var host = Accepted(RideMissions.BoxMission);
+        using var host = AcceptedMission.In(RideMissions.BoxMission);
         var manager = CustomGameManager.Instance!;
         var delivery = host.Runtime.Find<BoxDelivery>()!;
         var bike = host.Runtime.Find(BoxRound.BikeName)!;
@@ -77,7 +77,7 @@ public sealed class RideMissionsTests
     [Fact]
     public void Tank_missiles_wreck_the_bunkers_one_by_one_and_the_last_wins_three_seconds_later()
     {
-        using var host = Accepted(RideMissions.TankMission);
+        using var host = AcceptedMission.In(RideMissions.TankMission);
         var manager = CustomGameManager.Instance!;
         var tank = host.Runtime.Find(EnemyBases.TankName)!.Get<CarComponents>()!;
         var first = host.Runtime.Find("Gang bunker 1")!;
@@ -126,21 +126,5 @@ public sealed class RideMissionsTests
         host.Step(4);
         body.Position = spot + new Vector3(0f, 0.6f, 60f);
         host.Step(4);
-    }
-
-    /// <summary>The city on <paramref name="mission"/> with its offer accepted.</summary>
-    private static TestHost Accepted(int mission)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("firstt", 1);
-        store.SetInt(GameConfiguration.PrefixedKey(GameConfiguration.gameMode), 0);
-        store.SetInt(GameConfiguration.PrefixedKey(GameConfiguration.gameSelectedlevel), mission);
-        var host = new TestHost(store, logLevel: LogLevel.Warning) { FrameSeconds = 1f / 30f };
-        GameContent.Configure(host.Runtime);
-        Assert.True(host.Runtime.Scenes.Load(GameScenes.Gameplay));
-        host.Step(5);
-        CustomGameManager.Instance!.AcceptButton();
-        host.Step(2);
-        return host;
     }
 }
