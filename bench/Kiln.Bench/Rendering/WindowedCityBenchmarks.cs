@@ -18,7 +18,7 @@ namespace Kiln.Bench.Rendering;
 /// <summary>
 /// The full gameplay city (player, population, traffic, police, the HUD) in a 1280x720 window, one
 /// whole engine frame, against raw library calls that draw the meshes the engine drew in the same
-/// view: the same static batches and moving meshes, the same shader, sun and fog, nearest first,
+/// view: the same static batches and moving meshes with their textures, the same shader, sun and fog, nearest first,
 /// with no simulation, culling or HUD. Needs a display: run under xvfb-run.
 /// <para>
 /// Frame times on a software rasteriser have a long tail, so the setup also times 600 single frames
@@ -40,7 +40,9 @@ public class WindowedCityBenchmarks
     private SceneShader _shader = null!;
     private Raylib_cs.Material _material;
     private readonly List<GpuMesh> _ownMeshes = [];
-    private (GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)[] _raw = [];
+    private (GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, Texture2D Texture)[] _raw = [];
+    private readonly Dictionary<Kiln.Rendering.Texture, Texture2D> _rawTextures = [];
+    private Texture2D _white;
     private Camera _camera = null!;
     private int _rawBatches;
 
@@ -67,9 +69,9 @@ public class WindowedCityBenchmarks
         var sunDirection = sun?.Direction ?? settings.SunDirection;
         var sunColor = sun is null ? settings.SunColor * settings.SunIntensity : sun.Color * sun.Intensity;
         _shader.SetScene(settings, RaylibSpace.Direction(sunDirection), sunColor, RaylibSpace.Point(transform.Position));
-        foreach (var (mesh, model, color) in _raw)
+        foreach (var (mesh, model, color, texture) in _raw)
         {
-            MaterialMaps.SetAlbedo(ref _material, color);
+            MaterialMaps.SetAlbedo(ref _material, color, texture);
             Raylib.DrawMesh(mesh.Mesh, _material, model);
         }
 
@@ -107,6 +109,7 @@ public class WindowedCityBenchmarks
         _shader = new SceneShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _white = MaterialMaps.Albedo(_material);
         _raw = [.. ViewDrawList()];
     }
 
@@ -129,14 +132,15 @@ public class WindowedCityBenchmarks
         {
             process.Refresh();
             var cpu = process.TotalProcessorTime;
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var thread = ThreadClock.Now();
             var start = Stopwatch.GetTimestamp();
+            // Read right round the frame: the clocks' own calls are not the engine's to count.
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             EngineFrame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var threadBetween = ThreadClock.Now();
             engineThread += threadBetween - thread;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             process.Refresh();
             var between = process.TotalProcessorTime;
             engineCpu += between - cpu;
@@ -172,6 +176,12 @@ public class WindowedCityBenchmarks
         }
 
         _ownMeshes.Clear();
+        foreach (var texture in _rawTextures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _rawTextures.Clear();
         _shader.Dispose();
         _runtime.Dispose();
         _window.Dispose();
@@ -189,13 +199,13 @@ public class WindowedCityBenchmarks
     /// What the engine's view holds right now: the static renderers merged as the engine merges them,
     /// the batches in the view nearest first, then every moving opaque mesh in the view.
     /// </summary>
-    private List<(GpuMesh, Matrix4x4, Raylib_cs.Color)> ViewDrawList()
+    private List<(GpuMesh, Matrix4x4, Raylib_cs.Color, Texture2D)> ViewDrawList()
     {
         var planes = new Plane[6];
         _camera.GetFrustumPlanes(planes);
         var eye = _camera.Transform.Position;
-        var list = new List<(GpuMesh, Matrix4x4, Raylib_cs.Color)>();
-        var batches = new List<(float Distance, GpuMesh Mesh, Raylib_cs.Color Color)>();
+        var list = new List<(GpuMesh, Matrix4x4, Raylib_cs.Color, Texture2D)>();
+        var batches = new List<(float Distance, GpuMesh Mesh, Raylib_cs.Color Color, Texture2D Texture)>();
         var renderers = _runtime.Rendering.Renderers;
         foreach (var geometry in StaticBatcher.Build(renderers))
         {
@@ -207,13 +217,13 @@ public class WindowedCityBenchmarks
             var gpu = GpuMesh.FromMerged(geometry);
             _ownMeshes.Add(gpu);
             var bounds = geometry.Bounds;
-            batches.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)), gpu, RaylibSpace.ToColor(geometry.Look.Color)));
+            batches.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)), gpu, RaylibSpace.ToColor(geometry.Look.Color), RawTexture(geometry.Look.Texture)));
         }
 
         _rawBatches = batches.Count;
-        foreach (var (_, mesh, color) in batches.OrderBy(b => b.Distance))
+        foreach (var (_, mesh, color, texture) in batches.OrderBy(b => b.Distance))
         {
-            list.Add((mesh, Matrix4x4.Identity, color));
+            list.Add((mesh, Matrix4x4.Identity, color, texture));
         }
 
         for (var i = 0; i < renderers.Count; i++)
@@ -232,11 +242,44 @@ public class WindowedCityBenchmarks
 
             if (GpuMesh.Of(renderer.Mesh) is { } gpu)
             {
-                list.Add((gpu, RaylibSpace.Model(placement), RaylibSpace.ToColor(renderer.Material.Color)));
+                list.Add((gpu, RaylibSpace.Model(placement), RaylibSpace.ToColor(renderer.Material.Color), RawTexture(renderer.Material.Texture)));
             }
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// The same pixels uploaded by raw calls, mipmapped and filtered as the engine does, so that the
+    /// baseline reads as many texels as the engine frame and the ratio compares drawing, not texturing.
+    /// </summary>
+    private unsafe Texture2D RawTexture(Kiln.Rendering.Texture? texture)
+    {
+        if (texture is null)
+        {
+            return _white;
+        }
+
+        if (_rawTextures.TryGetValue(texture, out var loaded))
+        {
+            return loaded;
+        }
+
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            loaded = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref loaded);
+        }
+
+        Raylib.SetTextureFilter(loaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(loaded, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _rawTextures[texture] = loaded;
+        return loaded;
     }
 
     private sealed class InProcessConfig : ManualConfig

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Packages.Minimap;
 using Kiln.Physics;
 using Kiln.Platform;
 using Kiln.Rendering;
@@ -12,10 +13,12 @@ namespace MetroBlitz.Content.City;
 /// Turns a <see cref="CityLayout"/> into scene objects: the ground, the harbour with its boats,
 /// streets with lane marks, crossings and stop lines, raised sidewalks with benches and bins,
 /// buildings with textured fronts and furnished roofs, parks with trees, the plaza, the yard's floor,
-/// street lamps and traffic signals. Everything is static and samples one atlas, so the renderer
-/// merges a ground cell into one batch; colliders sit on the layers that physics and navigation read.
+/// street lamps and traffic signals, and two landmarks (the police station and the garage). Everything
+/// is static and samples one atlas, so the renderer merges a ground cell into one batch; colliders sit
+/// on the layers that physics and navigation read, and the ground plan (roads, blocks, buildings,
+/// parks, the plaza, water) is registered as map features so that the minimap draws the same city.
 /// </summary>
-public sealed class CityBuilder
+public sealed partial class CityBuilder
 {
     public const string RootName = "CityBlocks";
     /// <summary>How far the grass reaches beyond the outer streets.</summary>
@@ -25,6 +28,7 @@ public sealed class CityBuilder
     private readonly CityLayout _layout;
     private readonly CityPalette _palette = new();
     private readonly CityHarbour _harbour;
+    private readonly CityStreetFurniture _furniture;
     private readonly Mesh _crown = FacadeTexture.SamplingWhite(CrownMesh.Create());
     private readonly Mesh _box = FacadeTexture.SamplingWhite(Mesh.Cube());
 
@@ -33,6 +37,7 @@ public sealed class CityBuilder
         _runtime = runtime;
         _layout = layout;
         _harbour = new CityHarbour(layout.Plan);
+        _furniture = new CityStreetFurniture(layout);
     }
 
     private CityPlan Plan => _layout.Plan;
@@ -55,7 +60,8 @@ public sealed class CityBuilder
             {
                 var (min, size) = _layout.Block(bx, bz);
                 var centre = new Vector3(min.X + (size / 2f), Plan.KerbHeight / 2f, min.Y + (size / 2f));
-                Slab(root, "Sidewalk", _palette.Sidewalk, centre, new Vector3(size, Plan.KerbHeight, size), GameLayers.Ground);
+                var block = Slab(root, "Sidewalk", _palette.Sidewalk, centre, new Vector3(size, Plan.KerbHeight, size), GameLayers.Ground);
+                OnMap(block, new Vector2(size), CityMapColors.Block);
                 var first = ((bz * Plan.BlocksX) + bx) * perBlock;
                 for (var i = first; i < first + perBlock; i++)
                 {
@@ -123,7 +129,8 @@ public sealed class CityBuilder
             Boat(harbour, new Vector3(x, CityHarbour.WaterLevel, max.Y - boats.Range(6f, 14f)), boats.Range(7f, 12f));
         }
 
-        Slab(harbour, "Water", _palette.Water, new Vector3(min.X + (width / 2f), CityHarbour.WaterLevel, min.Y + (reach / 2f)), new Vector3(width, 0.05f, reach), GameLayers.Water, collider: false);
+        var water = Slab(harbour, "Water", _palette.Water, new Vector3(min.X + (width / 2f), CityHarbour.WaterLevel, min.Y + (reach / 2f)), new Vector3(width, 0.05f, reach), GameLayers.Water, collider: false);
+        OnMap(water, new Vector2(width, reach), CityMapColors.Water);
         _harbour.BuildWaterVolume(_runtime, harbour);
     }
 
@@ -140,7 +147,8 @@ public sealed class CityBuilder
             var isX = MathF.Abs(along.X) > 0.5f;
             var length = segment.Length + Plan.RoadWidth;
             var size = isX ? new Vector3(length, thickness, Plan.RoadWidth) : new Vector3(Plan.RoadWidth, thickness, length);
-            Slab(streets, "Road", _palette.Asphalt, segment.Midpoint + new Vector3(0f, thickness / 2f, 0f), size, GameLayers.Road, collider: false);
+            var road = Slab(streets, "Road", _palette.Asphalt, segment.Midpoint + new Vector3(0f, thickness / 2f, 0f), size, GameLayers.Road, collider: false);
+            OnMap(road, new Vector2(size.X, size.Z), CityMapColors.Road);
 
             // A crossing and a stop line at both ends, just outside the junction.
             for (var end = 0; end < 2; end++)
@@ -169,18 +177,23 @@ public sealed class CityBuilder
         var kerb = Plan.KerbHeight;
         switch (lot.Use)
         {
+            case LotUse.Building when lot.Landmark != CityLandmark.None:
+                BuildLandmark(root, lot, index);
+                break;
             case LotUse.Building:
                 BuildBuilding(root, lot, index);
                 break;
             case LotUse.Park:
-                Slab(root, "Lawn" + index, _palette.Grass, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
+                var lawn = Slab(root, "Lawn" + index, _palette.Grass, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
+                OnMap(lawn, lot.Size, CityMapColors.Park);
                 BuildPark(root, lot, index);
                 break;
             case LotUse.Yard:
                 Slab(root, "Yard" + index, _palette.Yard, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
                 break;
             default:
-                Slab(root, "Plaza" + index, _palette.Plaza, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
+                var plaza = Slab(root, "Plaza" + index, _palette.Plaza, lot.Center + new Vector3(0f, kerb + 0.01f, 0f), new Vector3(lot.Size.X, 0.02f, lot.Size.Y), GameLayers.Ground, collider: false);
+                OnMap(plaza, lot.Size, CityMapColors.Plaza);
                 break;
         }
     }
@@ -195,6 +208,7 @@ public sealed class CityBuilder
         var size = new Vector3(lot.Size.X, lot.Height, lot.Size.Y);
         var building = Slab(root, "Building" + index, tints[random.Range(0, tints.Length)], lot.Center + new Vector3(0f, kerb + (lot.Height / 2f), 0f), size, GameLayers.Building);
         building.Tag = "Building";
+        OnMap(building, lot.Size, CityMapColors.Building);
         building.Get<MeshRenderer>()!.Mesh = BuildingMesh.Walls(size, style, random.Range(0, FacadeTexture.Bays), parapetRise: 1.1f);
 
         // Darker ground at the foot of the walls, where the sky's light is shut out.
@@ -221,15 +235,12 @@ public sealed class CityBuilder
         }
     }
 
-    /// <summary>A few trees per park lot, placed at random but the same for the same seed.</summary>
+    /// <summary>A few trees per park lot, where the navigation mesh expects them.</summary>
     private void BuildPark(SceneObject root, CityLot lot, int index)
     {
-        var random = new RandomSource(Plan.Seed + (index * 104729));
-        var trees = random.Range(3, 6);
-        var reach = (MathF.Min(lot.Size.X, lot.Size.Y) / 2f) - 2.5f;
-        for (var t = 0; t < trees; t++)
+        foreach (var foot in _furniture.TreeFeet(lot, index))
         {
-            Tree(root, lot.Center + new Vector3(random.Range(-reach, reach), Plan.KerbHeight, random.Range(-reach, reach)));
+            Tree(root, foot);
         }
     }
 
@@ -240,21 +251,16 @@ public sealed class CityBuilder
     private void BuildSignals(SceneObject root)
     {
         var signals = new SceneObject(_runtime, "TrafficSignals", root);
-        var offset = (Plan.RoadWidth / 2f) + 0.6f;
-        for (var z = 0; z <= Plan.BlocksZ; z++)
+        foreach (var foot in _furniture.SignalFeet())
         {
-            for (var x = 0; x <= Plan.BlocksX; x++)
-            {
-                var centre = _layout.IntersectionAt(x, z);
-                Signal(signals, centre + new Vector3(-offset, Plan.KerbHeight, offset));
-                Signal(signals, centre + new Vector3(offset, Plan.KerbHeight, -offset));
-            }
+            Signal(signals, foot);
         }
     }
 
     private void Signal(SceneObject parent, Vector3 foot)
     {
-        Slab(parent, "SignalPole", _palette.LampPost, foot + new Vector3(0f, 1.8f, 0f), new Vector3(0.15f, 3.6f, 0.15f), GameLayers.Building);
+        var pole = CityStreetFurniture.SignalPoleSize;
+        Slab(parent, "SignalPole", _palette.LampPost, foot + new Vector3(0f, pole.Y / 2f, 0f), pole, GameLayers.Building);
         Slab(parent, "SignalHead", _palette.SignalHead, foot + new Vector3(0f, 3.9f, 0f), new Vector3(0.4f, 1.1f, 0.4f), GameLayers.Building, collider: false);
         for (var lamp = 0; lamp < _palette.SignalLamps.Length; lamp++)
         {
@@ -266,38 +272,28 @@ public sealed class CityBuilder
     private void BuildStreetFurniture(SceneObject root)
     {
         var furniture = new SceneObject(_runtime, "StreetFurniture", root);
-        var kerb = Plan.KerbHeight;
-        var inner = Plan.SidewalkWidth - 0.45f;
-        for (var bz = 0; bz < Plan.BlocksZ; bz++)
+        foreach (var (foot, alongX) in _furniture.Benches())
         {
-            for (var bx = 0; bx < Plan.BlocksX; bx++)
-            {
-                var (min, size) = _layout.Block(bx, bz);
-                var mid = size / 2f;
-                Bench(furniture, new Vector3(min.X + mid, kerb, min.Y + inner), alongX: true);
-                Bench(furniture, new Vector3(min.X + mid, kerb, min.Y + size - inner), alongX: true);
-                Bench(furniture, new Vector3(min.X + inner, kerb, min.Y + mid), alongX: false);
-                Bench(furniture, new Vector3(min.X + size - inner, kerb, min.Y + mid), alongX: false);
-            }
+            Bench(furniture, foot, alongX);
         }
     }
 
     private void Bench(SceneObject parent, Vector3 foot, bool alongX)
     {
-        var seat = alongX ? new Vector3(1.8f, 0.1f, 0.5f) : new Vector3(0.5f, 0.1f, 1.8f);
+        var seat = CityStreetFurniture.Seat(alongX);
         Slab(parent, "Bench", _palette.Bench, foot + new Vector3(0f, 0.45f, 0f), seat, GameLayers.Building);
         Slab(parent, "BenchLegs", _palette.LampPost, foot + new Vector3(0f, 0.2f, 0f), seat * new Vector3(0.9f, 4f, 0.8f), GameLayers.Building, collider: false);
-        var binAt = foot + (alongX ? new Vector3(1.5f, 0.45f, 0f) : new Vector3(0f, 0.45f, 1.5f));
-        Slab(parent, "Bin", _palette.Bin, binAt, new Vector3(0.5f, 0.9f, 0.5f), GameLayers.Building);
+        var bin = CityStreetFurniture.BinSize;
+        Slab(parent, "Bin", _palette.Bin, CityStreetFurniture.BinFoot(foot, alongX) + new Vector3(0f, bin.Y / 2f, 0f), bin, GameLayers.Building);
     }
 
-    /// <summary>A moored motor boat: a hull with a painted band and a cabin, afloat and not solid.</summary>
+    /// <summary>A moored motor boat: a hull with a painted band and a cabin; hull and cabin are solid, so nothing sails or falls through them.</summary>
     private void Boat(SceneObject parent, Vector3 waterline, float length)
     {
         var beam = length * 0.32f;
-        Slab(parent, "Hull", _palette.Hull, waterline + new Vector3(0f, 0.35f, 0f), new Vector3(length, 1.1f, beam), GameLayers.Water, collider: false);
+        Slab(parent, "Hull", _palette.Hull, waterline + new Vector3(0f, 0.35f, 0f), new Vector3(length, 1.1f, beam), GameLayers.Building);
         Slab(parent, "HullStripe", _palette.HullStripe, waterline + new Vector3(0f, 0.7f, 0f), new Vector3(length + 0.04f, 0.18f, beam + 0.04f), GameLayers.Water, collider: false);
-        Slab(parent, "Cabin", _palette.Cabin, waterline + new Vector3(-length * 0.1f, 1.4f, 0f), new Vector3(length * 0.4f, 1f, beam * 0.75f), GameLayers.Water, collider: false);
+        Slab(parent, "Cabin", _palette.Cabin, waterline + new Vector3(-length * 0.1f, 1.4f, 0f), new Vector3(length * 0.4f, 1f, beam * 0.75f), GameLayers.Building);
     }
 
     /// <summary>Static flat paint of a shared mesh, placed without scaling.</summary>
@@ -318,27 +314,32 @@ public sealed class CityBuilder
     private void BuildLamps(SceneObject root)
     {
         var lamps = new SceneObject(_runtime, "StreetLamps", root);
-        var offset = (Plan.RoadWidth / 2f) + (Plan.SidewalkWidth * 0.5f);
-        for (var z = 0; z <= Plan.BlocksZ; z++)
+        var post = CityStreetFurniture.LampPostSize;
+        foreach (var corner in _furniture.LampFeet())
         {
-            for (var x = 0; x <= Plan.BlocksX; x++)
-            {
-                var corner = _layout.IntersectionAt(x, z) + new Vector3(offset, Plan.KerbHeight, offset);
-                Slab(lamps, "LampPost", _palette.LampPost, corner + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f), GameLayers.Building);
-                Slab(lamps, "Lamp", _palette.LampLight, corner + new Vector3(0f, 6.1f, 0f), new Vector3(0.6f, 0.25f, 0.6f), GameLayers.Building, collider: false);
-            }
+            Slab(lamps, "LampPost", _palette.LampPost, corner + new Vector3(0f, post.Y / 2f, 0f), post, GameLayers.Building);
+            Slab(lamps, "Lamp", _palette.LampLight, corner + new Vector3(0f, post.Y + 0.1f, 0f), new Vector3(0.6f, 0.25f, 0.6f), GameLayers.Building, collider: false);
         }
     }
 
     private void Tree(SceneObject root, Vector3 foot)
     {
-        Slab(root, "Trunk", _palette.TreeTrunk, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), GameLayers.Building);
+        var trunk = CityStreetFurniture.TrunkSize;
+        Slab(root, "Trunk", _palette.TreeTrunk, foot + new Vector3(0f, trunk.Y / 2f, 0f), trunk, GameLayers.Building);
         var crown = Primitives.Create(_runtime, PrimitiveShape.Sphere, "Crown", default, root);
         crown.Get<MeshRenderer>()!.Material = _palette.TreeCrown;
         crown.Get<MeshRenderer>()!.Mesh = _crown;
         crown.Get<MeshRenderer>()!.Static = true;
         crown.Transform.Position = foot + new Vector3(0f, 4f, 0f);
         crown.Transform.LocalScale = new Vector3(3.2f);
+    }
+
+    /// <summary>Draws the ground plan of <paramref name="area"/> on the minimap: a rectangle of <paramref name="size"/> (x, z) under it.</summary>
+    private static void OnMap(SceneObject area, Vector2 size, Color color)
+    {
+        var feature = area.Add<MapFeature>();
+        feature.Size = size;
+        feature.Color = color;
     }
 
     /// <summary>A static box of <paramref name="size"/> centred at <paramref name="centre"/>, drawn in a shared material.</summary>

@@ -19,7 +19,22 @@ public sealed class CityLayout
         Plan = plan;
         LayStreets();
         DivideBlocks(new RandomSource(plan.Seed));
+        PlaceLandmark(PoliceStationLot, CityLandmark.PoliceStation, height: 11f);
+        PlaceLandmark(GarageLot, CityLandmark.Garage, height: 8.5f);
     }
+
+    /// <summary>
+    /// The police station: the middle lot on the south side of the block north of the plaza's northern
+    /// neighbour, facing the street where a cruiser is parked.
+    /// </summary>
+    public int PoliceStationLot => LotIndex(Plan.BlocksX / 2, Math.Min(Plan.BlocksZ - 1, (Plan.BlocksZ / 2) + 2), Plan.LotsPerSide / 2, 0);
+
+    /// <summary>The garage: the middle lot on the south side of a block near the first car mission's corner.</summary>
+    public int GarageLot => LotIndex(Math.Min(Plan.BlocksX - 1, 2), Math.Min(Plan.BlocksZ - 1, 1), Plan.LotsPerSide / 2, 0);
+
+    /// <summary>Index into <see cref="Lots"/> of lot (lx, lz) of block (bx, bz).</summary>
+    public int LotIndex(int bx, int bz, int lx, int lz) =>
+        (((bz * Plan.BlocksX) + bx) * Plan.LotsPerSide * Plan.LotsPerSide) + (lz * Plan.LotsPerSide) + lx;
 
     public CityPlan Plan { get; }
 
@@ -120,6 +135,13 @@ public sealed class CityLayout
                 }
             }
         }
+    }
+
+    /// <summary>A landmark fills its lot up to half a metre from the edges, whatever its block was chosen to be.</summary>
+    private void PlaceLandmark(int index, CityLandmark landmark, float height)
+    {
+        var lotEdge = (Plan.BlockSize - (2f * Plan.SidewalkWidth)) / Plan.LotsPerSide;
+        _lots[index] = _lots[index] with { Use = LotUse.Building, Size = new Vector2(lotEdge - 1f), Height = height, Landmark = landmark };
     }
 
     /// <summary>The block whose lots are left open for the gang's walled yard, north-east of the plaza.</summary>

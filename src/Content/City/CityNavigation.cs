@@ -6,7 +6,7 @@ namespace MetroBlitz.Content.City;
 /// <summary>
 /// The walkable ground of the city for the navigation mesh, straight from the layout: sidewalks,
 /// plazas and parks are the pedestrians' area, streets are an area that costs more to cross, and
-/// buildings and lamp posts cut holes.
+/// buildings, lamp posts, signal poles, benches, bins and tree trunks cut holes.
 /// </summary>
 public static class CityNavigation
 {
@@ -49,6 +49,11 @@ public static class CityNavigation
                 var centre = lot.Center + new Vector3(0f, plan.KerbHeight + (lot.Height / 2f), 0f);
                 builder.AddBox(centre, new Vector3(lot.Size.X, lot.Height, lot.Size.Y), Quaternion.Identity, NavAreas.Blocked);
             }
+        }
+
+        foreach (var (centre, size) in new CityStreetFurniture(layout).Footprints())
+        {
+            builder.AddBox(centre, size, Quaternion.Identity, NavAreas.Blocked);
         }
 
         return builder;

@@ -52,6 +52,7 @@ internal sealed class CityPalette
         [
             Grass, Asphalt, LaneMark, Sidewalk, FootShade, Plaza, Yard, Quay, Bollard, TreeTrunk, TreeCrown, LampPost, LampLight, Roof,
             RooftopBox, Crossing, Bench, Bin, SignalHead, .. SignalLamps, Hull, HullStripe, Cabin, QuayEdge,
+            PoliceBlue, SignWhite, PoliceLamp, GarageOrange, SignDark, DoorGrey, DoorSlat, Tyre,
         ];
         foreach (var material in flat)
         {
@@ -84,6 +85,23 @@ internal sealed class CityPalette
     public Material Cabin { get; } = new(new Color(0.3f, 0.34f, 0.4f)) { Name = "Cabin" };
 
     public Material QuayEdge { get; } = new(new Color(0.9f, 0.75f, 0.15f)) { Name = "QuayEdge" };
+
+    public Material PoliceBlue { get; } = new(new Color(0.1f, 0.2f, 0.5f)) { Name = "PoliceBlue" };
+
+    public Material SignWhite { get; } = new(new Color(0.96f, 0.96f, 0.94f)) { Name = "SignWhite" };
+
+    /// <summary>The blue lamps by the station's door: bright paint, not emissive, so the batches stay whole.</summary>
+    public Material PoliceLamp { get; } = new(new Color(0.35f, 0.6f, 1f)) { Name = "PoliceLamp" };
+
+    public Material GarageOrange { get; } = new(new Color(0.93f, 0.5f, 0.12f)) { Name = "GarageOrange" };
+
+    public Material SignDark { get; } = new(new Color(0.12f, 0.12f, 0.13f)) { Name = "SignDark" };
+
+    public Material DoorGrey { get; } = new(new Color(0.55f, 0.57f, 0.6f)) { Name = "DoorGrey" };
+
+    public Material DoorSlat { get; } = new(new Color(0.4f, 0.42f, 0.45f)) { Name = "DoorSlat" };
+
+    public Material Tyre { get; } = new(new Color(0.08f, 0.08f, 0.09f)) { Name = "Tyre" };
 
     public Material Roof { get; } = new(new Color(0.32f, 0.32f, 0.34f)) { Name = "Roof" };
 

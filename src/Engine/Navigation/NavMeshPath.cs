@@ -5,7 +5,8 @@ namespace Kiln.Navigation;
 /// <summary>A computed path: its status and its corners, the start first and the end last. Reused across queries.</summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    // Room for a walk round a few blocks of street furniture before the buffer has to grow.
+    private Vector3[] _corners = new Vector3[64];
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 

@@ -16,9 +16,11 @@ internal sealed class PathSearch(int regions)
     public readonly PathHeap Open = new(256);
     public int Stamp;
 
-    public Vector2[] Left = new Vector2[64];
-    public Vector2[] Right = new Vector2[64];
-    public int[] Corridor = new int[64];
+    // PERF: a corridor visits each region at most once, so sized to the mesh it never grows in play
+    // (a city with many small holes made corridors longer than a fixed guess, and the first long walk allocated).
+    public Vector2[] Left = new Vector2[regions + 2];
+    public Vector2[] Right = new Vector2[regions + 2];
+    public int[] Corridor = new int[regions + 2];
 
     public void EnsurePortals(int count)
     {

@@ -19,10 +19,12 @@ internal sealed class BouncePass(PhysicsWorld world)
     /// <summary>Approach speeds below this (m/s) do not bounce: resting and rolling contacts settle instead of chattering.</summary>
     public const float Threshold = 0.5f;
 
-    private readonly List<ContactSample> _samples = [];
-    private readonly Dictionary<BackendBody, Vector3> _positionsBefore = [];
-    private HashSet<long> _touching = [];
-    private HashSet<long> _touchingNext = [];
+    // PERF: sized for a busy street's contacts up front, as the contact tracker is.
+    private const int ExpectedPairs = 512;
+    private readonly List<ContactSample> _samples = new(ExpectedPairs);
+    private readonly Dictionary<BackendBody, Vector3> _positionsBefore = new(ExpectedPairs);
+    private HashSet<long> _touching = new(ExpectedPairs);
+    private HashSet<long> _touchingNext = new(ExpectedPairs);
 
     /// <summary>Notes where the bodies' centres are before the step, to know how far each moved in it.</summary>
     public void BeforeStep(List<RigidBody> bodies)

@@ -10,10 +10,13 @@ namespace Kiln.Physics;
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
-    private readonly List<ContactSample> _samples = [];
-    private readonly List<(PairEvent Kind, ContactSample Sample)> _events = [];
-    private Dictionary<long, ContactSample> _current = [];
-    private Dictionary<long, ContactSample> _next = [];
+    // PERF: room for a busy street's contacts from the start, so that a new high-water mark of
+    // touching pairs late in play does not grow these mid-step.
+    private const int ExpectedPairs = 512;
+    private readonly List<ContactSample> _samples = new(ExpectedPairs);
+    private readonly List<(PairEvent Kind, ContactSample Sample)> _events = new(ExpectedPairs);
+    private Dictionary<long, ContactSample> _current = new(ExpectedPairs);
+    private Dictionary<long, ContactSample> _next = new(ExpectedPairs);
 
     public void Update()
     {

@@ -9,10 +9,12 @@ namespace Kiln.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
-    private readonly List<Collider> _overlaps = [];
-    private readonly List<(PairEvent Kind, Collider A, Collider B)> _events = [];
-    private Dictionary<long, (Collider A, Collider B)> _current = [];
-    private Dictionary<long, (Collider A, Collider B)> _next = [];
+    // PERF: sized for a full city up front, so that a new high-water mark of overlaps allocates nothing mid-step.
+    private const int ExpectedPairs = 256;
+    private readonly List<Collider> _overlaps = new(ExpectedPairs);
+    private readonly List<(PairEvent Kind, Collider A, Collider B)> _events = new(ExpectedPairs);
+    private Dictionary<long, (Collider A, Collider B)> _current = new(ExpectedPairs);
+    private Dictionary<long, (Collider A, Collider B)> _next = new(ExpectedPairs);
 
     public void Update()
     {

@@ -15,6 +15,15 @@ public sealed class RenderSettings
 
     public float SunIntensity { get; set; } = 1f;
 
+    /// <summary>Sun shadows from a shadow map; see <see cref="ShadowMode"/>.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Auto;
+
+    /// <summary>Metres around the camera that receive shadows; beyond it the ground is lit as if nothing stood in the sun.</summary>
+    public float ShadowDistance { get; set; } = 90f;
+
+    /// <summary>Share of the sunlight a shadow takes away, 0 to 1 (ambient light is never shadowed).</summary>
+    public float ShadowStrength { get; set; } = 0.6f;
+
     public FogMode FogMode { get; set; } = FogMode.Off;
 
     public Color FogColor { get; set; } = new(0.72f, 0.78f, 0.86f);

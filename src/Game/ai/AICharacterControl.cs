@@ -61,7 +61,8 @@ public partial class AICharacterControl : Component, IUpdate, ITriggerListener, 
 
     public bool isCooled;
 
-    private readonly Dictionary<Collider, int> _inside = [];
+    // Room for the ground, a kerb, a bench and a crowd at once: a walker's first crowded moment must not grow it mid-step.
+    private readonly Dictionary<Collider, int> _inside = new(16);
     private Coroutine? _block;
     private float _runSpeed;
     private bool _dead;

@@ -18,6 +18,15 @@ public sealed class MinimapView : Graphic
     // PERF: features and the arrow are written into one reused vertex buffer each frame.
     private CanvasVertex[] _vertices = new CanvasVertex[96];
     private int _count;
+    // What one paint reads for every corner, worked out once: placing a city's features corner by
+    // corner through the properties cost a tenth of a millisecond a frame.
+    private Vector2 _paintCentre;
+    private float _paintReach;
+    private Vector2 _paintRectCentre;
+    private float _paintScale;
+    private float _paintSin;
+    private float _paintCos;
+    private Matrix3x2 _paintToScreen;
 
     /// <summary>The player: the map's centre (when following) and the arrow.</summary>
     public Transform? Target { get; set; }
@@ -105,6 +114,13 @@ public sealed class MinimapView : Graphic
         _count = 0;
         if (ShowFeatures)
         {
+            // PERF: a city registers hundreds of features; only those that can reach into the map are placed.
+            _paintCentre = FollowTarget && Target is not null ? new Vector2(Target.Position.X, Target.Position.Z) : Centre;
+            _paintReach = ViewSize * 0.5f * MathF.Max(1f, rect.Height / MathF.Max(rect.Width, 0.01f)) * 1.4143f;
+            _paintRectCentre = rect.Center;
+            _paintScale = rect.Width / MathF.Max(ViewSize, 0.01f);
+            (_paintSin, _paintCos) = MathF.SinCos(MapRotation * Mathx.Deg2Rad);
+            _paintToScreen = UiRect.LocalToScreen;
             var features = Runtime.Map.Features;
             for (var i = 0; i < features.Count; i++)
             {
@@ -154,18 +170,44 @@ public sealed class MinimapView : Graphic
         }
 
         var node = feature.Transform;
+        var centre = node.Position;
+        var halfDiagonal = feature.Size.Length() * 0.5f;
+        if (Vector2.DistanceSquared(new Vector2(centre.X, centre.Z), _paintCentre) > (_paintReach + halfDiagonal) * (_paintReach + halfDiagonal))
+        {
+            return;
+        }
+
         var right = node.Right;
         var forward = node.Forward;
         var halfX = new Vector3(right.X, 0f, right.Z) * (feature.Size.X / 2f);
         var halfZ = new Vector3(forward.X, 0f, forward.Z) * (feature.Size.Y / 2f);
-        var centre = node.Position;
-        var a = WorldToMap(centre - halfX - halfZ);
-        var b = WorldToMap(centre + halfX - halfZ);
-        var c = WorldToMap(centre + halfX + halfZ);
-        var d = WorldToMap(centre - halfX + halfZ);
+        var a = PaintPoint(centre - halfX - halfZ);
+        var b = PaintPoint(centre + halfX - halfZ);
+        var c = PaintPoint(centre + halfX + halfZ);
+        var d = PaintPoint(centre - halfX + halfZ);
         var color = feature.Color with { A = feature.Color.A * alpha };
-        AddTriangle(a, b, c, color);
-        AddTriangle(a, c, d, color);
+        AddScreenTriangle(a, b, c, color);
+        AddScreenTriangle(a, c, d, color);
+    }
+
+    /// <summary>As <see cref="WorldToMap"/> and then to the screen, from the values this paint worked out once.</summary>
+    private Vector2 PaintPoint(Vector3 world)
+    {
+        var relative = new Vector2(world.X - _paintCentre.X, world.Z - _paintCentre.Y);
+        relative = new Vector2((relative.X * _paintCos) - (relative.Y * _paintSin), (relative.X * _paintSin) + (relative.Y * _paintCos));
+        return Vector2.Transform(_paintRectCentre + (relative * _paintScale), _paintToScreen);
+    }
+
+    private void AddScreenTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (_count + 3 > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, _vertices.Length * 2);
+        }
+
+        _vertices[_count++] = new CanvasVertex(a, Vector2.Zero, color);
+        _vertices[_count++] = new CanvasVertex(b, Vector2.Zero, color);
+        _vertices[_count++] = new CanvasVertex(c, Vector2.Zero, color);
     }
 
     private void AddArrow(Vector2 at, float clockwiseDegrees, Color color)

@@ -167,6 +167,11 @@ public sealed class PedestrianTests : IDisposable
     {
         var pedestrian = Pedestrian();
         pedestrian.agent!.Enabled = false;
+        // On the open plaza, so that no bench or lamp post on a sidewalk stops the car short of them.
+        var plan = new MetroBlitz.Content.City.CityPlan();
+        var (plaza, edge) = new MetroBlitz.Content.City.CityLayout(plan).Block(plan.BlocksX / 2, plan.BlocksZ / 2);
+        pedestrian.Transform.Position = new Vector3(plaza.X + (edge * 0.7f), plan.KerbHeight, plaza.Y + (edge * 0.1f));
+        _host.Step();
         CarAt(pedestrian.Transform.Position, speed);
         _host.StepSeconds(1.5f);
 

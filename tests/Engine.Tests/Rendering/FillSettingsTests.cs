@@ -20,6 +20,17 @@ public sealed class FillSettingsTests
         Assert.Equal(software, GraphicsDevice.IsSoftwareName(renderer));
 
     [Theory]
+    [InlineData(ShadowMode.Auto, false, true)]
+    [InlineData(ShadowMode.Auto, true, false)]
+    [InlineData(ShadowMode.On, true, true)]
+    [InlineData(ShadowMode.Off, false, false)]
+    public void Sun_shadows_are_on_by_default_on_a_gpu_and_off_on_a_software_rasteriser(ShadowMode mode, bool software, bool drawn)
+    {
+        Assert.Equal(ShadowMode.Auto, new RenderSettings().Shadows);
+        Assert.Equal(drawn, RaylibRenderer.Wants(mode, software));
+    }
+
+    [Theory]
     [InlineData(FogMode.Linear, 0.01f)]
     [InlineData(FogMode.Exponential, 0.01f)]
     [InlineData(FogMode.ExponentialSquared, 0.004f)]

@@ -14,7 +14,7 @@ namespace Kiln.Physics.Backend;
 internal sealed partial class BackendWorld : IDisposable
 {
     private readonly Dictionary<ulong, Collider> _collidersByShapeId = [];
-    private readonly List<IDynamicTreeProxy> _proxies = [];
+    private readonly List<IDynamicTreeProxy> _proxies = new(256);
 
     public BackendWorld(uint[] collisionMasks)
     {

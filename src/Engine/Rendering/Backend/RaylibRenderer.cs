@@ -11,7 +11,10 @@ namespace Kiln.Rendering.Backend;
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderBackend
 {
-    private readonly SceneShader _shader;
+    private readonly SceneShader _plainShader;
+    private SceneShader? _shadowShader;
+    // The variant of this camera's pass: the shadowed one only while shadows are drawn.
+    private SceneShader _shader;
     private readonly GpuResources _resources;
     private readonly Utf8Text _utf8 = new();
     private readonly CanvasPainter _painter;
@@ -24,18 +27,25 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     private int _drawCalls;
     private int _triangles;
     private int _visible;
+    private readonly bool _softwareRenderer;
+    private readonly Log _log;
+    private ShadowMap? _shadowMap;
 
     /// <summary>Needs the window open.</summary>
     public RaylibRenderer(Log log)
     {
+        _log = log;
         GpuMesh.BeginContext();
-        _shader = new SceneShader();
+        _plainShader = new SceneShader();
+        _shader = _plainShader;
         _resources = new GpuResources(log);
         _resources.Load();
         _painter = new CanvasPainter(_resources, _utf8);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        // Read once: the renderer string is a driver call and a new string each time.
+        _softwareRenderer = GraphicsDevice.IsSoftware;
     }
 
     public void Render(RenderSystem system)
@@ -90,8 +100,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             set.Clear();
         }
 
+        _shadowMap?.Dispose();
         _resources.Dispose();
-        _shader.Dispose();
+        _shadowShader?.Dispose();
+        _plainShader.Dispose();
     }
 
     private void DrawCamera(RenderSystem system, Camera camera)
@@ -107,15 +119,30 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             return;
         }
 
-        Clear(system, camera, x, top, w, h);
         var transform = camera.Transform;
         var position = transform.Position;
-        Raylib.BeginMode3D(RaylibSpace.Camera(position, transform.Rotation, camera.FieldOfView));
-        SetViewport(camera, x, (int)rect.Y, w, h);
         var sun = system.Sun;
         var sunDirection = sun?.Direction ?? system.Settings.SunDirection;
         var sunColor = sun is null ? system.Settings.SunColor * system.Settings.SunIntensity : sun.Color * sun.Intensity;
+        // The sun's depth image goes first: it takes over the framebuffer and the matrices while it is drawn.
+        var shadows = ShadowsWanted(system.Settings) && camera.ClearMode == CameraClearMode.Sky;
+        if (shadows)
+        {
+            DrawShadowCasters(system, position, RaylibSpace.Direction(sunDirection));
+        }
+
+        _shader = shadows ? _shadowShader ??= new SceneShader(shadows: true) : _plainShader;
+        _material.Shader = _shader.Shader;
+        Clear(system, camera, x, top, w, h);
+        Raylib.BeginMode3D(RaylibSpace.Camera(position, transform.Rotation, camera.FieldOfView));
+        SetViewport(camera, x, (int)rect.Y, w, h);
         _shader.SetScene(system.Settings, RaylibSpace.Direction(sunDirection), sunColor, RaylibSpace.Point(position));
+        if (shadows)
+        {
+            _shader.SetShadows(_shadowMap!.LightSpace, system.Settings.ShadowStrength);
+        }
+
+        _shadowMap?.Bind(ref _material, shadows);
         camera.GetFrustumPlanes(_planes);
         // PERF: what the fog fully hides is not drawn; the sky's horizon shows there instead.
         var fogHides = system.Settings.FogHidesBeyond;

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Kiln.Rendering.Backend;
 
-/// <summary>The lit, fogged surface shader: one sun, ambient light, emission, vertex colours, a texture.</summary>
+/// <summary>The lit, fogged surface shader: one sun with optional shadows, ambient light, emission, vertex colours, a texture.</summary>
 internal sealed class SceneShader : IDisposable
 {
     // PERF: the sunlight is worked out per vertex: the city's surfaces are flat-shaded (a normal per
@@ -21,20 +21,27 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 matNormal;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         out vec3 fragEyeOffset;
+        #ifdef SHADOWS
+        uniform mat4 lightSpace;
+        out vec4 fragLightPosition;
+        #endif
         uniform vec2 textureOffset;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
+        out vec3 fragSun;
         void main()
         {
-            fragEyeOffset = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragEyeOffset = viewPosition - vec3(world);
+            #ifdef SHADOWS
+            fragLightPosition = lightSpace * world;
+            #endif
             fragTexCoord = vertexTexCoord + textureOffset;
             fragColor = vertexColor;
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+            fragSun = sunColor * max(dot(normal, -sunDirection), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,8 +51,14 @@ internal sealed class SceneShader : IDisposable
         in vec3 fragEyeOffset;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
+        in vec3 fragSun;
         uniform sampler2D texture0;
+        uniform vec3 ambientColor;
+        #ifdef SHADOWS
+        in vec4 fragLightPosition;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
@@ -54,7 +67,26 @@ internal sealed class SceneShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 lit = base.rgb * fragLight + emission;
+            float sun = 1.0;
+            #ifdef SHADOWS
+            {
+                // Four taps round the point soften the edge the depth image's texels would draw.
+                vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+                    float depth = p.z - 0.0015;
+                    float open = 0.0;
+                    open += depth > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * texel).r ? 0.0 : 1.0;
+                    open += depth > texture(shadowMap, p.xy + vec2(0.5, -0.5) * texel).r ? 0.0 : 1.0;
+                    open += depth > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * texel).r ? 0.0 : 1.0;
+                    open += depth > texture(shadowMap, p.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 1.0;
+                    sun = 1.0 - (shadowStrength * (1.0 - (open * 0.25)));
+                }
+            }
+            #endif
+
+            vec3 lit = base.rgb * (ambientColor + (fragSun * sun)) + emission;
             int mode = int(fogParameters.x + 0.5);
             float fog = 0.0;
             if (mode != 0)
@@ -78,11 +110,20 @@ internal sealed class SceneShader : IDisposable
     private readonly int _fogParameters;
     private Mathematics.Color _emission;
     private readonly int _textureOffset;
+    private readonly int _lightSpace;
+    private readonly int _shadowStrength;
     private Vector2 _lastTextureOffset;
 
-    public SceneShader()
+    /// <param name="shadows">
+    /// Builds the variant that reads the sun's depth image. PERF: a separate program, not a branch on a
+    /// uniform: the software rasteriser paid for the lookup's varyings and fetches even with it switched
+    /// off (processor time per frame about doubled).
+    /// </param>
+    public SceneShader(bool shadows = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var defines = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", defines, StringComparison.Ordinal), FragmentSource.Replace("#version 330\n", defines, StringComparison.Ordinal));
+        HasShadows = shadows;
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -91,9 +132,18 @@ internal sealed class SceneShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParameters = Raylib.GetShaderLocation(Shader, "fogParameters");
         _textureOffset = Raylib.GetShaderLocation(Shader, "textureOffset");
+        _lightSpace = Raylib.GetShaderLocation(Shader, "lightSpace");
+        _shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        if (shadows)
+        {
+            ShadowMap.Attach(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"));
+        }
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Whether this variant reads the sun's depth image.</summary>
+    public bool HasShadows { get; }
 
     /// <summary>Sets the scene-wide values for one camera; directions and points in library space.</summary>
     public void SetScene(RenderSettings settings, Vector3 sunDirection, Mathematics.Color sun, Vector3 viewPosition)
@@ -109,6 +159,13 @@ internal sealed class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogParameters, parameters, ShaderUniformDataType.Vec4);
         _emission = Mathematics.Color.Black;
         Set(_emissionLocation, Vector3.Zero);
+    }
+
+    /// <summary>The sun's depth image for this camera's draws (the shadowed variant only).</summary>
+    public void SetShadows(Matrix4x4 lightSpace, float strength)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightSpace, lightSpace);
+        Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
     }
 
     /// <summary>PERF: most draws share an emission (none); the uniform is sent only when it changes.</summary>
