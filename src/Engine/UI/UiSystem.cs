@@ -109,7 +109,11 @@ public sealed partial class UiSystem : EngineSystem
     {
         Rebuild(Runtime.Time.UnscaledDelta);
         var painter = Painter;
-        for (var c = 0; c < _canvases.Count; c++)
+
+        // Headless there is nothing to draw into: walking the canvases would only turn geometry (a
+        // minimap's streets, say) into vertices nobody sees.
+        var canvases = painter is NullUiPainter ? 0 : _canvases.Count;
+        for (var c = 0; c < canvases; c++)
         {
             var items = _canvases[c].DrawList;
             for (var i = 0; i < items.Count; i++)
