@@ -13,7 +13,7 @@ namespace Kiln.Bench.Rendering;
 
 /// <summary>
 /// Screenshots of the gameplay city at 1280x720 from fixed places (the plaza, a street at eye height,
-/// the harbour, the police station, the garage) and the player's own view with the minimap, so that
+/// the harbour, the police station, the garage, the airfield) and the player's own view with the minimap, so that
 /// looks can be compared before and after a change (with the sun's shadows forced on, if asked).
 /// Needs a display: run under xvfb-run.
 /// </summary>
@@ -57,6 +57,7 @@ public static class CityViews
         var police = layout.Lots[LotIndex(layout.Plan, 3, 5, 1, 0)].Center;
         var garage = layout.Lots[LotIndex(layout.Plan, 2, 1, 1, 0)].Center;
         var street = layout.IntersectionAt(2, 1);
+        var airfield = new MetroBlitz.Content.Airfield.AirfieldPlan(layout.Plan);
         (string Name, Vector3 At, Vector3 Euler)[] views =
         [
             ("plaza", new Vector3(plaza.X, 24f, plazaMin.Y - 7f), new Vector3(28f, 0f, 0f)),
@@ -64,6 +65,7 @@ public static class CityViews
             ("harbour", new Vector3(plaza.X, 9f, 12f), new Vector3(14f, 200f, 0f)),
             ("police-station", police + new Vector3(-6f, 2.2f, -32f), new Vector3(-6f, 10f, 0f)),
             ("garage", garage + new Vector3(5f, 2f, -26f), new Vector3(-4f, -10f, 0f)),
+            ("airfield", new Vector3(airfield.ApronMin.X - 30f, 12f, airfield.RoadZ - 80f), new Vector3(10f, 55f, 0f)),
         ];
         foreach (var (name, at, euler) in views)
         {

@@ -25,6 +25,7 @@ internal static class AirfieldGround
         Taxiway(kit, root, plan);
         Runway(kit, root, plan);
         Hangar(kit, root, plan);
+        Tower(kit, root, plan);
         WindSock(kit, root, plan);
     }
 
@@ -133,6 +134,24 @@ internal static class AirfieldGround
         kit.Box(hangar, "Hangar lintel", AirfieldKit.HangarWall, centre + new Vector3(0f, height - 1.2f, -(depth - wall) / 2f), new Vector3(width, 2.4f, wall), GameLayers.Building, collider: true);
         kit.Box(hangar, "Hangar roof", AirfieldKit.HangarRoof, centre + new Vector3(0f, height + 0.4f, 0f), new Vector3(width + 1.5f, 0.8f, depth + 1.5f), GameLayers.Building, collider: true);
         kit.Box(hangar, "Hangar floor", AirfieldKit.Door, centre + new Vector3(0f, AirfieldKit.PavementTop, 0f), new Vector3(width - 1f, 0.02f, depth - 1f), GameLayers.Ground, collider: false);
+    }
+
+    /// <summary>
+    /// The control tower at the apron's far corner, beside the hangar and clear of the taxiway: a
+    /// concrete shaft with a glass cab that reads as an airfield from across the city.
+    /// </summary>
+    private static void Tower(AirfieldKit kit, SceneObject root, AirfieldPlan plan)
+    {
+        var tower = new SceneObject(kit.Runtime, "Control tower", root);
+        var foot = new Vector3(plan.ApronMax.X - 12f, 0f, plan.ApronMax.Y + 10f);
+        var (shaft, cab) = (18f, 4f);
+        kit.Box(tower, "Tower base", AirfieldKit.HangarWall, foot + new Vector3(0f, 2f, 0f), new Vector3(10f, 4f, 8f), GameLayers.Building, collider: true);
+        kit.Box(tower, "Tower shaft", AirfieldKit.Concrete, foot + new Vector3(0f, shaft / 2f, 0f), new Vector3(4.5f, shaft, 4.5f), GameLayers.Building, collider: true);
+        kit.Box(tower, "Tower deck", AirfieldKit.HangarRoof, foot + new Vector3(0f, shaft + 0.3f, 0f), new Vector3(8f, 0.6f, 8f), GameLayers.Building, collider: true);
+        kit.Box(tower, "Tower cab", AirfieldKit.TowerGlass, foot + new Vector3(0f, shaft + 0.6f + (cab / 2f), 0f), new Vector3(7f, cab, 7f), GameLayers.Building, collider: true);
+        kit.Box(tower, "Tower roof", AirfieldKit.HangarRoof, foot + new Vector3(0f, shaft + 0.9f + cab, 0f), new Vector3(8.4f, 0.6f, 8.4f), GameLayers.Building, collider: true);
+        kit.Box(tower, "Tower mast", AirfieldKit.Pole, foot + new Vector3(1.5f, shaft + cab + 3.2f, 1.5f), new Vector3(0.2f, 4f, 0.2f), GameLayers.Building, collider: false);
+        kit.Box(tower, "Tower beacon", AirfieldKit.Sock, foot + new Vector3(1.5f, shaft + cab + 5.3f, 1.5f), new Vector3(0.5f, 0.4f, 0.5f), GameLayers.Building, collider: false);
     }
 
     /// <summary>A wind sock on a pole beside the runway, turned and filled by the same wind the airplane flies in.</summary>

@@ -27,6 +27,7 @@ internal sealed class AirfieldKit(Runtime runtime)
     public static readonly Color Door = new(0.28f, 0.3f, 0.33f);
     public static readonly Color Pole = new(0.85f, 0.85f, 0.85f);
     public static readonly Color Sock = new(0.98f, 0.45f, 0.08f);
+    public static readonly Color TowerGlass = new(0.18f, 0.3f, 0.42f);
 
     public Runtime Runtime => runtime;
 
