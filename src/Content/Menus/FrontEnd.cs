@@ -33,12 +33,13 @@ public static class FrontEnd
         manager.MoreGamesAddress = MenuLinks.MoreGames;
         manager.PrivacyAddress = MenuLinks.Privacy;
 
-        MenuBackdrop.Build(kit, root);
+        var backdrop = MenuBackdrop.Build(kit, root, out var clouds).SceneObject;
         root.SceneObject.Add<MenuMusic>().Menu = menu;
         MainPanelBuilder.Build(kit, root, menu, manager, panels);
         LevelPanelsBuilder.Build(kit, root, menu, panels);
         MenuSettingsBuilder.Build(kit, root, manager, panels);
         StatisticsPanelBuilder.Build(kit, root, manager, panels);
+        ShowcaseBuilder.Build(kit, root, [backdrop, clouds], menu, panels);
         MenuDialogsBuilder.Build(kit, root, menu, manager, panels);
         LoadingPanelBuilder.Build(kit, root, menu, panels);
 

@@ -8,12 +8,12 @@ using MetroBlitz.Ui;
 namespace MetroBlitz.Content.Menus;
 
 /// <summary>
-/// The key rows of the settings screen: one caption and key button per main action, three to a column
-/// in four columns, and "Default keys". Returns the buttons in list order, for navigation.
+/// The key rows of the settings screen: one caption, its fixed pad button under it, and a key button per
+/// main action, four to a column, and "Default keys". Returns the buttons in list order, for navigation.
 /// </summary>
 internal static class KeyBindingsBuilder
 {
-    public const int RowsPerColumn = 3;
+    public const int RowsPerColumn = 4;
 
     public static IReadOnlyList<Button> Build(GameplayUiKit kit, UiRect panel, float x, float y, float width, float height)
     {
@@ -30,7 +30,9 @@ internal static class KeyBindingsBuilder
         {
             var cx = 40f + (i / RowsPerColumn * columnWidth);
             var cy = 84f + (i % RowsPerColumn * 64f);
-            kit.Label(card, actions[i].Name + " caption", actions[i].Name, cx, cy, columnWidth - 185f, 56f, 24, TextAlign.MiddleLeft).Wrap = false;
+            kit.Label(card, actions[i].Name + " caption", actions[i].Name, cx, cy - 2f, columnWidth - 185f, 34f, 24, TextAlign.MiddleLeft).Wrap = false;
+            var pad = kit.Label(card, actions[i].Name + " pad", PlayerKeys.PadCaption(actions[i].Name), cx, cy + 30f, columnWidth - 185f, 26f, 18, TextAlign.MiddleLeft);
+            (pad.Wrap, pad.Color) = (false, GameplayUiKit.Dim);
             var button = kit.Button(card, actions[i].Name, cx + columnWidth - 175f, cy, 160f, 56f, GameplayUiKit.Calm);
             button.FindBelow<Label>(includeInactive: true)!.FontSize = 26;
             view.AddRow(actions[i], button);

@@ -7,7 +7,7 @@ using MetroBlitz.Ui;
 
 namespace MetroBlitz.Content.Menus;
 
-/// <summary>The main panel: the title, the column of main actions, the links row and the cash card.</summary>
+/// <summary>The main panel: the title, the column of main actions, the links row and the cash card; <see cref="ShowcaseBuilder"/> adds the rest.</summary>
 internal static class MainPanelBuilder
 {
     public static void Build(GameplayUiKit kit, UiRect root, CanvasMenu menu, UIManager manager, MenuPanels panels)
@@ -25,7 +25,7 @@ internal static class MainPanelBuilder
         var store = kit.Button(panel, "Store", right, 420f, rightWidth, 84f, GameplayUiKit.Calm);
         var garage = kit.Button(panel, "Garage", x, 524f, left, 84f, GameplayUiKit.Quiet);
         var cash = kit.Button(panel, "Free cash", right, 524f, rightWidth, 84f, GameplayUiKit.Quiet);
-        var stats = kit.Button(panel, "Statistics", x, 628f, width, 84f, GameplayUiKit.Quiet);
+        var stats = kit.Button(panel, "Statistics", x, 628f, left, 84f, GameplayUiKit.Quiet);
         var settings = kit.Button(panel, "Settings", x, 732f, width, 84f, GameplayUiKit.Quiet);
         var exit = kit.Button(panel, "Exit", x, 836f, width, 84f, GameplayUiKit.Bad);
         exit.IsCancel = true;
@@ -69,7 +69,12 @@ internal static class MainPanelBuilder
             manager.backBtnClick();
             menu.BtnExit();
         });
-        more.OnClick.AddPersistentListener(menu.MoreGames);
+        more.OnClick.AddPersistentListener(() =>
+        {
+            // The row of games opens their store pages itself, through the same host check as the links.
+            menu.BtnSound();
+            panels.MoreGames?.Switch(true);
+        });
         rate.OnClick.AddPersistentListener(menu.RateNow);
         privacy.OnClick.AddPersistentListener(menu.Privacy);
 
@@ -95,7 +100,7 @@ internal static class MainPanelBuilder
         menu.dailMainMenu = panel.SceneObject;
         manager.MainMenuScreen = panel.SceneObject;
         (panels.Main, panels.Play, panels.Missions, panels.FreeCash) = (panel.SceneObject, play, missions, cash);
-        (panels.StoreButton, panels.GarageButton) = (store, garage);
+        (panels.StoreButton, panels.GarageButton, panels.MoreGamesButton) = (store, garage, more);
         (panels.StatisticsButton, panels.SettingsButton, panels.ExitButton) = (stats, settings, exit);
     }
 

@@ -14,9 +14,10 @@ namespace MetroBlitz.Content.Menus;
 /// </summary>
 internal static class MenuBackdrop
 {
-    public static MainMenu Build(GameplayUiKit kit, UiRect root)
+    /// <summary>Builds the backdrop under <paramref name="root"/>; <paramref name="clouds"/> is the cloud sheet before the camera.</summary>
+    public static MainMenu Build(GameplayUiKit kit, UiRect root, out Kiln.Core.SceneObject clouds)
     {
-        Clouds(kit.Runtime);
+        clouds = Clouds(kit.Runtime);
         var back = kit.Fill(root, "Backdrop");
 
         var skies = new[]
@@ -47,7 +48,7 @@ internal static class MenuBackdrop
     }
 
     /// <summary>A wide sheet of clouds before the menu camera whose texture drifts sideways (turned a quarter, its upward scroll runs across the screen).</summary>
-    private static void Clouds(Kiln.Core.Runtime runtime)
+    private static Kiln.Core.SceneObject Clouds(Kiln.Core.Runtime runtime)
     {
         var sheet = new Kiln.Core.SceneObject(runtime, "Clouds");
         sheet.Transform.Position = new Vector3(0f, 1.5f, 12f);
@@ -63,6 +64,7 @@ internal static class MenuBackdrop
             Transparent = true,
         };
         sheet.Add<repeatBackground>().scrollSpeed = 0.015f;
+        return sheet;
     }
 
     private static void Skyline(GameplayUiKit kit, UiRect back)

@@ -25,7 +25,15 @@ public sealed class MenuPanels
     /// <summary>The weapon store, opened over the main panel.</summary>
     public SceneObject? Store { get; set; }
 
+    /// <summary>The character carousel's screen, the promotion card and the row of other games.</summary>
+    public SceneObject? Carousel { get; set; }
+    public SceneObject? Featured { get; set; }
+    public SceneObject? MoreGames { get; set; }
+
     public Button? Play { get; set; }
+    public Button? Characters { get; set; }
+    public Button? FeaturedButton { get; set; }
+    public Button? MoreGamesButton { get; set; }
     public Button? Missions { get; set; }
     public Button? FreeCash { get; set; }
     public Button? StoreButton { get; set; }

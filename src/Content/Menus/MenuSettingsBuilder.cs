@@ -24,9 +24,9 @@ internal static class MenuSettingsBuilder
         music.OnClick.AddPersistentListener(settings.OnMusicToggle);
 
         var desktop = DesktopSettingsBuilder.Build(kit, panel, sound);
-        var keys = KeyBindingsBuilder.Build(kit, panel, 120f, 590f, 1680f, 290f);
+        var keys = KeyBindingsBuilder.Build(kit, panel, 120f, 590f, 1680f, 352f);
 
-        var back = FrontEnd.Back(kit, panel, 120f, 910f);
+        var back = FrontEnd.Back(kit, panel, 120f, 968f);
         back.OnClick.AddPersistentListener(() =>
         {
             manager.backBtnClick();
@@ -52,7 +52,7 @@ internal static class MenuSettingsBuilder
         panels.KeyButtons = keys;
     }
 
-    /// <summary>The key buttons move by their grid: three down a column, columns side by side; the top row goes up out of the card.</summary>
+    /// <summary>The key buttons move by their grid: four down a column, columns side by side; the top row goes up out of the card.</summary>
     private static void KeyGrid(IReadOnlyList<Button> keys, Focusable upLeft, Focusable upRight, Focusable below)
     {
         const int rows = KeyBindingsBuilder.RowsPerColumn;

@@ -16,25 +16,27 @@ namespace MetroBlitz.Content.Store;
 /// <summary>
 /// The character carousel: the game's characters standing in a row on a stage, the menu camera
 /// gliding from one to the next, their ratings, price and buy or next. The menu passes its mode
-/// selection screen to open it on next.
+/// selection screen to open it on next, and a parent that holds the whole carousel so that it can
+/// switch it on and off; its camera draws over the menu's.
 /// </summary>
 public static class CharacterCarousel
 {
     public const float Spacing = 3f;
 
-    public static CharacterSelection Build(Runtime runtime, SceneObject? modeScreen = null)
+    public static CharacterSelection Build(Runtime runtime, SceneObject? modeScreen = null, SceneObject? parent = null)
     {
-        var camera = new SceneObject(runtime, "Camera") { Tag = Camera.PrimaryCameraTag };
+        var camera = new SceneObject(runtime, "Camera", parent) { Tag = Camera.PrimaryCameraTag };
         var lens = camera.Add<Camera>();
         lens.ClearMode = CameraClearMode.SolidColor;
         lens.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
+        lens.Depth = 1f;
         camera.Transform.Position = new Vector3(1.4f, 1.3f, -4.6f);
         camera.Transform.Rotation = Rotations.Euler(6f, 0f, 0f);
         var glide = camera.Add<CarouselCamera>();
-        var sun = new SceneObject(runtime, "Light");
+        var sun = new SceneObject(runtime, "Light", parent);
         sun.Add<Light>();
         sun.Transform.Rotation = Rotations.Euler(40f, -30f, 0f);
-        var stage = Primitives.Create(runtime, PrimitiveShape.Cube, "Stage", new Color(0.2f, 0.21f, 0.25f));
+        var stage = Primitives.Create(runtime, PrimitiveShape.Cube, "Stage", new Color(0.2f, 0.21f, 0.25f), parent);
         stage.Transform.LocalScale = new Vector3(Spacing * StoreCatalogue.Characters.Count, 0.1f, 3f);
         stage.Transform.Position = new Vector3(Spacing * (StoreCatalogue.Characters.Count - 1) / 2f, -0.05f, 0f);
 
@@ -42,14 +44,15 @@ public static class CharacterCarousel
         for (var i = 0; i < entries.Length; i++)
         {
             var c = StoreCatalogue.Characters[i];
-            var model = new SceneObject(runtime, c.Name);
+            var model = new SceneObject(runtime, c.Name, parent);
             model.Transform.Position = new Vector3(i * Spacing, 0f, 0f);
             FigureKit.Build(model, FigureKit.Character(i, c.Outfit));
             entries[i] = new CharacterSelection.Character { anim_name = c.Name, model = model, price = c.Price, speed = c.Speed, damage = c.Damage, health = c.Health };
             glide.Stops[c.Name] = model.Transform.Position;
         }
 
-        var canvas = new SceneObject(runtime, "Characters canvas").Add<Canvas>();
+        var canvas = new SceneObject(runtime, "Characters canvas", parent).Add<Canvas>();
+        canvas.SortOrder = 5;
         canvas.MatchWidthOrHeight = 0.5f;
         var kit = new GameplayUiKit(runtime);
         var ui = kit.Fill(canvas.UiRect, "Character selection");

@@ -7,15 +7,25 @@ namespace Kiln.Input;
 /// </summary>
 public sealed class BoundKey
 {
-    internal BoundKey(string name, Key defaultKey)
+    internal BoundKey(string name, Key defaultKey, string? context)
     {
         Name = name;
         Default = defaultKey;
         Key = defaultKey;
+        Context = context;
     }
 
     /// <summary>The action's name, as settings screens show it and the preference store keeps it.</summary>
     public string Name { get; }
+
+    /// <summary>
+    /// Where the action is read ("On foot", "Driving"), or null when it is read everywhere. Actions of two
+    /// different contexts are never read at the same time, so they may share a key.
+    /// </summary>
+    public string? Context { get; }
+
+    /// <summary>Whether this action and <paramref name="other"/> can be read at the same time, so that one key may not serve both.</summary>
+    public bool MeetsWith(BoundKey other) => Context is null || other.Context is null || string.Equals(Context, other.Context, StringComparison.Ordinal);
 
     /// <summary>The key the action answers to until the player chooses another.</summary>
     public Key Default { get; }

@@ -31,7 +31,7 @@ public sealed partial class InputSystem : EngineSystem
         FollowBinding("Vertical", Bindings.Bind(KeyBindings.Back, Key.S));
         FollowBinding("Horizontal", Bindings.Bind(KeyBindings.Left, Key.A));
         FollowBinding("Horizontal", Bindings.Bind(KeyBindings.Right, Key.D));
-        FollowBinding("Jump", Bindings.Bind(KeyBindings.Jump, Key.Space));
+        FollowBinding("Jump", Bindings.Bind(KeyBindings.Jump, Key.Space, KeyBindings.OnFoot));
     }
 
     /// <summary>The player's keys for the main actions; walking and jumping are declared from the start.</summary>

@@ -6,7 +6,11 @@ namespace Kiln.Input;
 /// an action that also drives a named axis (walking forward is "Vertical" up) moves that axis's
 /// alternate button with it, so every reader of the axis follows a rebind.
 /// </summary>
-/// <remarks>No two actions share a key: rebinding onto a taken key hands the taker the old key.</remarks>
+/// <remarks>
+/// No two actions that can be read at the same time share a key: rebinding onto a taken key hands the
+/// taker the old key. Actions of different contexts (<see cref="BoundKey.Context"/>) may share one, as
+/// jumping on foot and the car's handbrake share Space.
+/// </remarks>
 public sealed class KeyBindings
 {
     /// <summary>Walking: "Vertical" up, "Vertical" down, "Horizontal" left and right.</summary>
@@ -17,6 +21,9 @@ public sealed class KeyBindings
 
     /// <summary>The "Jump" button.</summary>
     public const string Jump = "Jump";
+
+    /// <summary>The context of the actions read only while the player walks (not while driving or flying).</summary>
+    public const string OnFoot = "On foot";
 
     private readonly List<BoundKey> _all = [];
 
@@ -31,10 +38,11 @@ public sealed class KeyBindings
     public IReadOnlyList<BoundKey> All => _all;
 
     /// <summary>
-    /// Declares <paramref name="name"/> with <paramref name="defaultKey"/>, or returns the action already
-    /// declared under that name (its first default stands), so that several readers may declare it.
+    /// Declares <paramref name="name"/> with <paramref name="defaultKey"/> in <paramref name="context"/>
+    /// (null: read everywhere), or returns the action already declared under that name (its first default
+    /// and context stand), so that several readers may declare it.
     /// </summary>
-    public BoundKey Bind(string name, Key defaultKey)
+    public BoundKey Bind(string name, Key defaultKey, string? context = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (Find(name) is { } known)
@@ -42,7 +50,7 @@ public sealed class KeyBindings
             return known;
         }
 
-        var action = new BoundKey(name, defaultKey);
+        var action = new BoundKey(name, defaultKey, context);
         _all.Add(action);
         return action;
     }
@@ -65,8 +73,9 @@ public sealed class KeyBindings
     public Key KeyOf(string name) => Find(name)?.Key ?? Key.None;
 
     /// <summary>
-    /// Moves <paramref name="action"/> to <paramref name="key"/>. An action that held that key takes the
-    /// old key of <paramref name="action"/>, so that no key answers for two actions.
+    /// Moves <paramref name="action"/> to <paramref name="key"/>. An action that held that key and can be
+    /// read at the same time takes the old key of <paramref name="action"/>, so that no key answers for
+    /// two actions at once.
     /// </summary>
     public void Rebind(BoundKey action, Key key)
     {
@@ -77,17 +86,33 @@ public sealed class KeyBindings
         }
 
         var old = action.Key;
+        action.Key = key;
         for (var i = 0; i < _all.Count; i++)
         {
-            if (!ReferenceEquals(_all[i], action) && _all[i].Key == key && key != Key.None)
+            var taker = _all[i];
+            if (!ReferenceEquals(taker, action) && taker.Key == key && key != Key.None && taker.MeetsWith(action))
             {
-                _all[i].Key = old;
-                Changed?.Invoke(_all[i]);
+                // The old key may serve a third action that the taker meets (the car's handbrake leaving
+                // Space for Forward while Jump keeps Space): the taker is then left without a key.
+                taker.Key = IsFreeFor(taker, old) ? old : Key.None;
+                Changed?.Invoke(taker);
             }
         }
 
-        action.Key = key;
         Changed?.Invoke(action);
+    }
+
+    private bool IsFreeFor(BoundKey taker, Key key)
+    {
+        for (var i = 0; i < _all.Count; i++)
+        {
+            if (!ReferenceEquals(_all[i], taker) && _all[i].Key == key && _all[i].MeetsWith(taker))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Puts every action back on its default key.</summary>

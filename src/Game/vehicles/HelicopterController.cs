@@ -39,6 +39,8 @@ public sealed class HelicopterController : Component, IUpdate, IPhysicsStep, ICo
     public int groundMask = -1;
 
     private float _engineForce;
+    private BoundKey? _climb;
+    private BoundKey? _descend;
 
     public enum ControlMode
     {
@@ -121,12 +123,15 @@ public sealed class HelicopterController : Component, IUpdate, IPhysicsStep, ICo
             }
         }
 
-        if (ControlManager.HelicopterUpHeld || input.KeyHeld(Key.Space) || input.KeyHeld(Key.R) || input.PadHeld(0, GamepadButton.RightTrigger))
+        // The player's climb and descend keys from the map; R and V stay as fixed second keys.
+        _climb ??= MetroBlitz.Ui.PlayerKeys.ClimbIn(input.Bindings);
+        _descend ??= MetroBlitz.Ui.PlayerKeys.DescendIn(input.Bindings);
+        if (ControlManager.HelicopterUpHeld || input.KeyHeld(_climb.Key) || input.KeyHeld(Key.R) || input.PadHeld(0, GamepadButton.RightTrigger))
         {
             EngineForce = Math.Min(EngineForce + 1f, 100f);
         }
 
-        if (ControlManager.HelicopterDownHeld || input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.V) || input.PadHeld(0, GamepadButton.LeftTrigger))
+        if (ControlManager.HelicopterDownHeld || input.KeyHeld(_descend.Key) || input.KeyHeld(Key.V) || input.PadHeld(0, GamepadButton.LeftTrigger))
         {
             EngineForce = Math.Max(EngineForce - 0.5f, 0f);
         }

@@ -66,6 +66,32 @@ public sealed class FrontEndTests : IDisposable
     }
 
     [Fact]
+    public void On_a_fresh_store_the_levels_menu_opens_on_the_modes_whose_first_Enter_opens_missions_and_the_bonus_waits_for_the_main_panel()
+    {
+        var script = new Kiln.Input.InputScript();
+        _host.Runtime.Input.Source = script;
+        var panels = Open(GameScenes.MainMenuLevels);
+        var ui = _host.Runtime.UI;
+        Assert.Equal((true, false, false), (panels.Modes!.IsOn, panels.Bonus!.IsOn, panels.Main!.IsOn));
+        Assert.Same(panels.MissionMode, ui.Selected);
+        var cash = GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey);
+
+        Press(script, Kiln.Input.Key.Enter);
+        Assert.True(panels.Levels!.IsOn);
+        Assert.Equal(cash, GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey));
+
+        // Back to the modes, back to the main panel: the bonus is offered there, over it.
+        Press(script, Kiln.Input.Key.Escape);
+        Assert.True(panels.Modes.IsOn);
+        Press(script, Kiln.Input.Key.Escape);
+        Assert.Equal((true, true), (panels.Main.IsOn, panels.Bonus.IsOn));
+        Assert.Same(panels.Claim, ui.Selected);
+        Press(script, Kiln.Input.Key.Enter);
+        Assert.Equal(cash + MenuDialogsBuilder.DayOneBonus, GameConfiguration.GetIntegerPrefsValue(GameConfiguration.gameCashKey));
+        Assert.False(panels.Bonus.IsOn);
+    }
+
+    [Fact]
     public void The_level_pager_turns_with_the_focus_and_its_arrow_takes_the_focus_with_it()
     {
         var script = KeysPastTheWelcome();
@@ -152,8 +178,11 @@ public sealed class FrontEndTests : IDisposable
         {
             (Kiln.Input.Key.DownArrow, panels.Missions), (Kiln.Input.Key.RightArrow, panels.StoreButton),
             (Kiln.Input.Key.DownArrow, panels.FreeCash), (Kiln.Input.Key.LeftArrow, panels.GarageButton),
-            (Kiln.Input.Key.DownArrow, panels.StatisticsButton), (Kiln.Input.Key.DownArrow, panels.SettingsButton),
-            (Kiln.Input.Key.DownArrow, panels.ExitButton), (Kiln.Input.Key.UpArrow, panels.SettingsButton),
+            (Kiln.Input.Key.DownArrow, panels.StatisticsButton), (Kiln.Input.Key.RightArrow, panels.Characters),
+            (Kiln.Input.Key.RightArrow, panels.FeaturedButton), (Kiln.Input.Key.LeftArrow, panels.Characters),
+            (Kiln.Input.Key.DownArrow, panels.SettingsButton), (Kiln.Input.Key.DownArrow, panels.ExitButton),
+            (Kiln.Input.Key.DownArrow, panels.MoreGamesButton), (Kiln.Input.Key.UpArrow, panels.ExitButton),
+            (Kiln.Input.Key.UpArrow, panels.SettingsButton),
         })
         {
             Press(script, key);
@@ -161,7 +190,7 @@ public sealed class FrontEndTests : IDisposable
         }
 
         ui.Select(panels.Play);
-        foreach (var reached in new[] { panels.Missions, panels.StoreButton, panels.GarageButton, panels.FreeCash, panels.StatisticsButton })
+        foreach (var reached in new[] { panels.Missions, panels.StoreButton, panels.GarageButton, panels.FreeCash, panels.FeaturedButton, panels.StatisticsButton, panels.Characters, panels.SettingsButton })
         {
             Press(script, Kiln.Input.Key.Tab);
             Assert.Same(reached, ui.Selected);
@@ -199,6 +228,50 @@ public sealed class FrontEndTests : IDisposable
         Assert.Equal(("S", "Down"), (Caption(forward), Caption(panels.KeyButtons[1])));
         panels.Settings.FindBelow<KeyBindingsPanel>()!.Restore!.Press();
         Assert.Equal(("W", "S"), (Caption(forward), Caption(panels.KeyButtons[1])));
+    }
+
+    [Fact]
+    public void Characters_opens_the_carousel_over_the_backdrop_whose_Back_and_Next_close_it_and_the_games_buttons_open_their_panels()
+    {
+        _host.Runtime.Preferences.SetInt(CanvasMenu.ClaimRewardKey, 1);
+        var panels = Open(GameScenes.MainMenu);
+        var clouds = _host.Runtime.Find("Clouds")!;
+        var menuCamera = _host.Runtime.Find<Kiln.Rendering.Camera>()!;
+        var carousel = panels.Carousel!.Transform.Root.SceneObject;
+        Assert.False(carousel.IsOn);
+
+        panels.Characters!.Press();
+        _host.Step();
+        Assert.Equal((true, false, false, false), (panels.Carousel.IsLive, panels.Main!.IsOn, clouds.IsOn, menuCamera.Enabled));
+        Assert.Same(panels.Carousel.Get<MetroBlitz.Store.CharacterSelection>()!.right, _host.Runtime.UI.Selected);
+
+        var navigation = new Kiln.UI.Events.ScriptedNavigation();
+        _host.Runtime.UI.Navigation = navigation;
+        navigation.PressCancel();
+        _host.Step(2);
+        Assert.Equal((false, true, true, true), (carousel.IsOn, panels.Main.IsOn, clouds.IsOn, menuCamera.Enabled));
+
+        // Next keeps the shown character and goes on to the modes.
+        panels.Characters.Press();
+        _host.Step();
+        panels.Carousel.Get<MetroBlitz.Store.CharacterSelection>()!.next_btn!.Press();
+        _host.Step(2);
+        Assert.Equal((false, true, false), (carousel.IsOn, panels.Modes!.IsOn, panels.Main.IsOn));
+        navigation.PressCancel();
+        _host.Step(2);
+        Assert.True(panels.Main.IsOn);
+
+        foreach (var (button, panel) in new[] { (panels.FeaturedButton!, panels.Featured!), (panels.MoreGamesButton!, panels.MoreGames!) })
+        {
+            Assert.False(panel.IsOn);
+            _host.Runtime.UI.Select(button);
+            button.Press();
+            _host.Step(2);
+            Assert.True(panel.IsOn, panel.Name);
+            navigation.PressCancel();
+            _host.Step(2);
+            Assert.Equal((false, button), (panel.IsOn, _host.Runtime.UI.Selected));
+        }
     }
 
     [Fact]

@@ -58,6 +58,34 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
+    public void Actions_of_different_contexts_share_a_key_while_actions_read_together_swap_or_give_it_up()
+    {
+        using var host = new TestHost();
+        var bindings = host.Runtime.Input.Bindings;
+        var jump = bindings.Find(KeyBindings.Jump)!;
+        var forward = bindings.Find(KeyBindings.Forward)!;
+        var sprint = bindings.Bind("Sprint", Key.LeftShift, KeyBindings.OnFoot);
+        var handbrake = bindings.Bind("Handbrake", Key.Space, "Driving");
+        var boost = bindings.Bind("Boost", Key.LeftShift, "Driving");
+        Assert.Equal((Key.Space, Key.Space), (jump.Key, handbrake.Key)); // defaults: no clash across contexts
+
+        // Same context: the taker gets the old key.
+        bindings.Rebind(handbrake, Key.LeftShift);
+        Assert.Equal((Key.LeftShift, Key.Space, Key.LeftShift), (handbrake.Key, boost.Key, sprint.Key));
+
+        // An action read everywhere meets both contexts; handing Forward Space would clash with Jump, so it goes unbound.
+        bindings.Rebind(boost, Key.W);
+        Assert.Equal((Key.W, Key.None, Key.Space), (boost.Key, forward.Key, jump.Key));
+
+        bindings.RestoreDefaults();
+        Assert.Equal((Key.Space, Key.LeftShift, Key.W), (handbrake.Key, boost.Key, forward.Key));
+
+        // Taking a key that two contexts share hands both of them the old key.
+        bindings.Rebind(forward, Key.Space);
+        Assert.Equal((Key.Space, Key.W, Key.W), (forward.Key, jump.Key, handbrake.Key));
+    }
+
+    [Fact]
     public void Mouse_look_applies_the_players_scale_and_invert_to_the_pointer_movement()
     {
         using var host = new TestHost();

@@ -44,6 +44,25 @@ public class HelicopterControllerTests
     }
 
     [Fact]
+    public void A_rebound_climb_key_raises_the_collective_and_Space_then_does_not()
+    {
+        using var host = new TestHost();
+        var script = new InputScript();
+        host.Runtime.Input.Source = script;
+        var (heli, _) = Build(host);
+        var bindings = host.Runtime.Input.Bindings;
+        bindings.Rebind(MetroBlitz.Ui.PlayerKeys.ClimbIn(bindings), Key.U);
+        Assert.Equal(Key.Space, bindings.KeyOf(KeyBindings.Jump)); // another context: Jump keeps its key
+
+        script.Key(1, Key.Space, true);
+        host.Step(20);
+        Assert.Equal(0f, heli.EngineForce);
+        script.Key(script.PolledFrame + 1, Key.U, true);
+        host.Step(20);
+        Assert.True(heli.EngineForce > 10f);
+    }
+
+    [Fact]
     public void Without_the_player_it_takes_no_input()
     {
         using var host = new TestHost();

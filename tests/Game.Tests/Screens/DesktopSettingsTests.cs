@@ -70,10 +70,12 @@ public sealed class DesktopSettingsTests : IDisposable
     {
         var settings = new DesktopSettings(_host.Runtime);
         var keys = settings.Keys;
-        Assert.Equal(12, keys.Count);
+        Assert.Equal(16, keys.Count);
         var (forward, enter) = (keys[0], keys.Single(k => k.Name == Kiln.Packages.Character.Player.CharacterKeys.EnterVehicle));
+        var handbrake = keys.Single(k => k.Name == Kiln.Packages.Vehicles.Control.DriveKeys.Handbrake);
         settings.Rebind(forward, Key.UpArrow);
         settings.Rebind(enter, Key.W); // W is free once Forward left it
+        settings.Rebind(handbrake, Key.B);
         var store = _host.Runtime.Preferences;
         Assert.Equal(((int)Key.UpArrow, (int)Key.W), (store.GetInt(DesktopSettings.KeyPrefix + forward.Name, 0), store.GetInt(DesktopSettings.KeyPrefix + enter.Name, 0)));
 
@@ -83,6 +85,7 @@ public sealed class DesktopSettingsTests : IDisposable
         store.SetInt(DesktopSettings.KeyPrefix + "Reload", 99999);
         DesktopSettings.ApplyControls(_host.Runtime);
         Assert.Equal((Key.UpArrow, Key.W, Key.R), (bindings.KeyOf(forward.Name), bindings.KeyOf(enter.Name), bindings.KeyOf("Reload")));
+        Assert.Equal((Key.B, Key.Space), (handbrake.Key, bindings.KeyOf(Kiln.Input.KeyBindings.Jump)));
 
         settings.RestoreDefaultKeys();
         Assert.Equal((Key.W, Key.F), (bindings.KeyOf(forward.Name), bindings.KeyOf(enter.Name)));

@@ -46,4 +46,32 @@ public sealed class CarDrivingTests
         Assert.True(car.SpeedKmh < 0.5f);
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
     }
+
+    [Fact]
+    public void A_rebound_handbrake_key_brakes_the_car_and_Space_then_does_not_while_Jump_keeps_Space()
+    {
+        using var world = new DrivingWorld();
+        var car = world.Car(Vector3.Zero, status: VehicleStatus.PlayerDriven);
+        var bindings = world.Runtime.Input.Bindings;
+        bindings.Rebind(DriveKeys.HandbrakeIn(bindings), Key.B);
+        Assert.Equal((Key.B, Key.Space), (bindings.KeyOf(DriveKeys.Handbrake), bindings.KeyOf(KeyBindings.Jump)));
+
+        Assert.True(SpeedLostHolding(world, car, Key.Space) < 4f, "the old handbrake key still brakes");
+        Assert.True(SpeedLostHolding(world, car, Key.B) > 10f, "the new handbrake key does not brake");
+    }
+
+    // Drives up to 40 km/h, lets go of the throttle and holds key for a second: the speed lost, km/h.
+    private static float SpeedLostHolding(DrivingWorld world, Kiln.Packages.Vehicles.Cars.VehicleControl car, Key key)
+    {
+        world.Press(Key.W);
+        world.Host.StepUntil(() => car.SpeedKmh >= 40f, 1500);
+        world.Release(Key.W);
+        world.Press(key);
+        world.Host.Step();
+        var before = car.SpeedKmh;
+        world.Host.StepSeconds(1f);
+        world.Release(key);
+        world.Host.Step();
+        return before - car.SpeedKmh;
+    }
 }

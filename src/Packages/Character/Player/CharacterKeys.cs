@@ -5,6 +5,7 @@ namespace Kiln.Packages.Character.Player;
 /// <summary>
 /// The character's rebindable actions in the runtime's <see cref="KeyBindings"/>, declared on first use
 /// and kept, so that a frame reads each key without a lookup. Walking and jumping are the engine's own.
+/// Walking and getting in or out are read everywhere; the rest only on foot, so the car's keys may share theirs.
 /// </summary>
 public sealed class CharacterKeys
 {
@@ -22,12 +23,12 @@ public sealed class CharacterKeys
         Back = bindings.Bind(KeyBindings.Back, Key.S);
         Left = bindings.Bind(KeyBindings.Left, Key.A);
         Right = bindings.Bind(KeyBindings.Right, Key.D);
-        Jump = bindings.Bind(KeyBindings.Jump, Key.Space);
-        SprintKey = bindings.Bind(Sprint, Key.LeftShift);
-        CrouchKey = bindings.Bind(Crouch, Key.C);
-        ReloadKey = bindings.Bind(Reload, Key.R);
-        InteractKey = bindings.Bind(Interact, Key.E);
-        DropKey = bindings.Bind(Drop, Key.G);
+        Jump = bindings.Bind(KeyBindings.Jump, Key.Space, KeyBindings.OnFoot);
+        SprintKey = bindings.Bind(Sprint, Key.LeftShift, KeyBindings.OnFoot);
+        CrouchKey = bindings.Bind(Crouch, Key.C, KeyBindings.OnFoot);
+        ReloadKey = bindings.Bind(Reload, Key.R, KeyBindings.OnFoot);
+        InteractKey = bindings.Bind(Interact, Key.E, KeyBindings.OnFoot);
+        DropKey = bindings.Bind(Drop, Key.G, KeyBindings.OnFoot);
         EnterVehicleKey = bindings.Bind(EnterVehicle, Key.F);
     }
 

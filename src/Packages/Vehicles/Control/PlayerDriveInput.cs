@@ -4,7 +4,8 @@ using Kiln.Mathematics;
 namespace Kiln.Packages.Vehicles.Control;
 
 /// <summary>
-/// Turns the player's devices into a <see cref="DriveInput"/>: keys and the "Horizontal" and
+/// Turns the player's devices into a <see cref="DriveInput"/>: the player's handbrake and boost keys
+/// (<see cref="DriveKeys"/>), the "Horizontal" and
 /// "Vertical" axes (keyboard and gamepad stick), gamepad triggers and buttons, and in touch mode
 /// the control manager's on-screen pedals with buttons, slider or tilt steering. Gear changes
 /// are edges, caught once per frame and spent by the next physics step, so that none is lost or
@@ -14,14 +15,12 @@ public sealed class PlayerDriveInput
 {
     private bool _shiftUp;
     private bool _shiftDown;
+    private BoundKey? _handbrake;
+    private BoundKey? _boost;
 
     public Key ShiftUpKey { get; set; } = Key.E;
 
     public Key ShiftDownKey { get; set; } = Key.Q;
-
-    public Key HandbrakeKey { get; set; } = Key.Space;
-
-    public Key BoostKey { get; set; } = Key.LeftShift;
 
     /// <summary>Tilt (device x acceleration) that gives full lock.</summary>
     public float TiltForFullLock { get; set; } = 0.5f;
@@ -42,8 +41,11 @@ public sealed class PlayerDriveInput
         throttle = MathF.Max(throttle, input.PadAxis(0, GamepadAxis.RightTrigger));
         brake = MathF.Max(brake, input.PadAxis(0, GamepadAxis.LeftTrigger));
         var steer = input.Axis("Horizontal");
-        var handbrake = input.KeyHeld(HandbrakeKey) || input.PadHeld(0, GamepadButton.South);
-        var boost = input.KeyHeld(BoostKey) || input.PadHeld(0, GamepadButton.West);
+        // The player's keys from the runtime's map, kept after the first read so that a rebind shows at once.
+        _handbrake ??= DriveKeys.HandbrakeIn(input.Bindings);
+        _boost ??= DriveKeys.BoostIn(input.Bindings);
+        var handbrake = input.KeyHeld(_handbrake.Key) || input.PadHeld(0, GamepadButton.South);
+        var boost = input.KeyHeld(_boost.Key) || input.PadHeld(0, GamepadButton.West);
 
         if (manager is { ControlMode: ControlManager.TouchMode })
         {
