@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Packages.Minimap;
 using Kiln.Physics;
 using Kiln.Rendering;
 using MetroBlitz.Content.City;
@@ -55,6 +56,7 @@ public static class CheckPointRoute
         ring.Get<MeshRenderer>()!.Material = glow;
         ring.Transform.LocalScale = new Vector3(MarkerRadius * 2f, 0.03f, MarkerRadius * 2f);
         ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        ring.Add<MapMarker>().Color = glow.Color with { A = 1f };
         var beam = Primitives.Create(runtime, PrimitiveShape.Cylinder, "Beam", default, marker);
         beam.Get<MeshRenderer>()!.Material = glow;
         beam.Transform.LocalScale = new Vector3(0.8f, 40f, 0.8f);

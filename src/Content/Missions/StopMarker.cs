@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
+using Kiln.Packages.Minimap;
 using Kiln.Physics;
 using Kiln.Rendering;
 
@@ -26,6 +27,8 @@ public static class StopMarker
         ring.Get<MeshRenderer>()!.Material = glow;
         ring.Transform.LocalScale = new Vector3(radius * 2f, 0.03f, radius * 2f);
         ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        // On the ring, so that a pick-up's marker stays behind with its beacon when the load rides away.
+        ring.Add<MapMarker>().Color = glow.Color with { A = 1f };
         var beam = Primitives.Create(runtime, PrimitiveShape.Cylinder, "Beam", default, marker);
         beam.Get<MeshRenderer>()!.Material = glow;
         beam.Transform.LocalScale = new Vector3(0.8f, 40f, 0.8f);

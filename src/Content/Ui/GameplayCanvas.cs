@@ -47,7 +47,7 @@ public static class GameplayCanvas
         GameplayPanelsBuilder.Death(kit, root, hud, screens);
         GameplayPausePanelBuilder.Build(kit, root, manager, screens);
         Loading(kit, root, manager);
-        GameplayMinimap.Build(kit, root, DrivingHudBuilder.Build(kit, root));
+        MinimapHud.Build(kit, root, DrivingHudBuilder.Build(kit, root));
         BoardingFade(kit, root, hud);
 
         var keys = root.SceneObject.Add<GameplayKeys>();

@@ -53,6 +53,45 @@ internal static class GameplayTextures
         return new Sprite(texture);
     }
 
+    /// <summary>A white disc with a dark rim, tinted by each map marker: it reads on streets, parks and water alike.</summary>
+    public static Sprite MapDot()
+    {
+        const int size = 32;
+        var texture = Paint(size, size, (x, y) =>
+        {
+            var from = new System.Numerics.Vector2(x + 0.5f - (size / 2f), y + 0.5f - (size / 2f)).Length();
+            var outside = from - ((size / 2f) - 1f);
+            if (outside > 0f)
+            {
+                return new Color(0.05f, 0.05f, 0.07f, Mathx.Clamp01(1f - outside));
+            }
+
+            return from > (size / 2f) - 4f ? new Color(0.05f, 0.05f, 0.07f, 1f) : Color.White;
+        });
+        texture.Name = "map marker dot";
+        return new Sprite(texture);
+    }
+
+    /// <summary>A thick ring with dark rims: the map's mark of the current goal, around whatever marker stands there.</summary>
+    public static Sprite MapRing()
+    {
+        const int size = 48;
+        var texture = Paint(size, size, (x, y) =>
+        {
+            var from = new System.Numerics.Vector2(x + 0.5f - (size / 2f), y + 0.5f - (size / 2f)).Length();
+            var outer = (size / 2f) - 1f;
+            var band = MathF.Abs(from - (outer - 6f));
+            if (band <= 4f)
+            {
+                return Color.White;
+            }
+
+            return new Color(0.05f, 0.05f, 0.07f, Mathx.Clamp01(7f - band) * Mathx.Clamp01(outer + 1f - from));
+        });
+        texture.Name = "map goal ring";
+        return new Sprite(texture);
+    }
+
     /// <summary>A switch face: a green pill with its knob at the right when on, a grey one with the knob at the left when off.</summary>
     public static Sprite Switch(bool on)
     {

@@ -14,6 +14,10 @@ internal sealed class GameplayUiAssets
 
     public Sprite RingSprite { get; } = GameplayTextures.Ring();
 
+    public Sprite MapDot { get; } = GameplayTextures.MapDot();
+
+    public Sprite MapRing { get; } = GameplayTextures.MapRing();
+
     public Sprite SwitchOn { get; } = GameplayTextures.Switch(on: true);
 
     public Sprite SwitchOff { get; } = GameplayTextures.Switch(on: false);

@@ -30,6 +30,10 @@ internal sealed class GameplayUiKit(Runtime runtime)
 
     public Sprite RingSprite => _assets.RingSprite;
 
+    public Sprite MapDot => _assets.MapDot;
+
+    public Sprite MapRing => _assets.MapRing;
+
     public Sprite SwitchOn => _assets.SwitchOn;
 
     public Sprite SwitchOff => _assets.SwitchOff;

@@ -62,6 +62,13 @@ public sealed partial class GameUI : Component, IUpdate
 
     void IUpdate.Update()
     {
+        // The big map covers the screen: the panels stay as opening it left them until it closes.
+        if (panels.bigMap is { IsOn: true })
+        {
+            ShowOnFootHud(false);
+            return;
+        }
+
         if (vehicleCamera is { Enabled: true })
         {
             if (vehicleCamera.CameraType == VehicleCameraType.Helicopter)

@@ -20,6 +20,9 @@ public sealed class MapMarker : Component
 
     public bool ShowOnMap { get; set; } = true;
 
+    /// <summary>Drawn over the other markers, such as the way to the current goal over the giver standing there.</summary>
+    public bool OnTop { get; set; }
+
     /// <summary>Keeps the icon on the map's edge, pointing the way, when the object lies beyond the map.</summary>
     public bool ClampToEdge { get; set; } = true;
 

@@ -18,15 +18,8 @@ public sealed class MinimapView : Graphic
     // PERF: features and the arrow are written into one reused vertex buffer each frame.
     private CanvasVertex[] _vertices = new CanvasVertex[96];
     private int _count;
-    // What one paint reads for every corner, worked out once: placing a city's features corner by
-    // corner through the properties cost a tenth of a millisecond a frame.
     private Vector2 _paintCentre;
     private float _paintReach;
-    private Vector2 _paintRectCentre;
-    private float _paintScale;
-    private float _paintSin;
-    private float _paintCos;
-    private Matrix3x2 _paintToScreen;
 
     /// <summary>The player: the map's centre (when following) and the arrow.</summary>
     public Transform? Target { get; set; }
@@ -40,8 +33,14 @@ public sealed class MinimapView : Graphic
     /// <summary>Metres of the world across the map's width.</summary>
     public float ViewSize { get; set; } = 150f;
 
-    /// <summary>Turns the map so that the target's heading points up.</summary>
+    /// <summary>Turns the map so that the target's heading (or <see cref="TurnWith"/>'s) points up.</summary>
     public bool RotateWithTarget { get; set; } = true;
+
+    /// <summary>
+    /// The node whose heading turns the map, such as the camera the player looks through, so that
+    /// what lies ahead on the screen lies ahead on the map; the target when null.
+    /// </summary>
+    public Transform? TurnWith { get; set; }
 
     public bool ShowFeatures { get; set; } = true;
 
@@ -53,7 +52,55 @@ public sealed class MinimapView : Graphic
     public MinimapView() => Color = new Color(0.12f, 0.16f, 0.14f, 0.9f);
 
     /// <summary>The heading the map is turned by, in degrees (0 when not turning).</summary>
-    public float MapRotation => RotateWithTarget && Target is not null ? Heading(Target) : 0f;
+    public float MapRotation => RotateWithTarget && (TurnWith ?? Target) is { } turn ? Heading(turn) : 0f;
+
+    /// <summary>Refits the map to everything the features cover each time it paints (the big map).</summary>
+    public bool WholeMap { get; set; }
+
+    /// <summary>Metres kept around the features when the map shows them whole.</summary>
+    public float WholeMapMargin { get; set; } = 20f;
+
+    /// <summary>The icon of markers that bring none; a plain square when null.</summary>
+    public Sprite? DefaultIcon { get; set; }
+
+    /// <summary>
+    /// Stops following and centres the map, north up, on everything the features cover, with
+    /// <see cref="WholeMapMargin"/> metres to spare; when there are no features, on the target's place.
+    /// </summary>
+    public void FitWholeMap()
+    {
+        FollowTarget = false;
+        RotateWithTarget = false;
+        var margin = WholeMapMargin;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var features = Runtime.Map.Features;
+        for (var i = 0; i < features.Count; i++)
+        {
+            var feature = features[i];
+            if (!feature.IsLive)
+            {
+                continue;
+            }
+
+            var at = feature.Transform.Position;
+            var reach = feature.Size.Length() * 0.5f;
+            min = Vector2.Min(min, new Vector2(at.X - reach, at.Z - reach));
+            max = Vector2.Max(max, new Vector2(at.X + reach, at.Z + reach));
+        }
+
+        if (min.X > max.X)
+        {
+            Centre = Target is null ? Vector2.Zero : new Vector2(Target.Position.X, Target.Position.Z);
+            return;
+        }
+
+        Centre = (min + max) * 0.5f;
+        var rect = UiRect.Rect;
+        var aspect = rect.Height > 0f ? rect.Width / rect.Height : 1f;
+        var extent = max - min + new Vector2(margin * 2f);
+        ViewSize = MathF.Max(extent.X, extent.Y * aspect);
+    }
 
     /// <summary>Where a world point lies on the map, in the element's own space (the centre is the rectangle's centre).</summary>
     public Vector2 WorldToMap(Vector3 world)
@@ -107,6 +154,11 @@ public sealed class MinimapView : Graphic
 
     protected override void OnPaint(IUiPainter painter, Color color)
     {
+        if (WholeMap)
+        {
+            FitWholeMap();
+        }
+
         var rect = UiRect.Rect;
         painter.PushClip(UiRect.ScreenBounds);
         painter.DrawQuad(ToScreen(rect), null, new Rect(0f, 0f, 1f, 1f), color);
@@ -117,10 +169,6 @@ public sealed class MinimapView : Graphic
             // PERF: a city registers hundreds of features; only those that can reach into the map are placed.
             _paintCentre = FollowTarget && Target is not null ? new Vector2(Target.Position.X, Target.Position.Z) : Centre;
             _paintReach = ViewSize * 0.5f * MathF.Max(1f, rect.Height / MathF.Max(rect.Width, 0.01f)) * 1.4143f;
-            _paintRectCentre = rect.Center;
-            _paintScale = rect.Width / MathF.Max(ViewSize, 0.01f);
-            (_paintSin, _paintCos) = MathF.SinCos(MapRotation * Mathx.Deg2Rad);
-            _paintToScreen = UiRect.LocalToScreen;
             var features = Runtime.Map.Features;
             for (var i = 0; i < features.Count; i++)
             {
@@ -133,18 +181,8 @@ public sealed class MinimapView : Graphic
             painter.DrawTriangles(null, _vertices.AsSpan(0, _count));
         }
 
-        var markers = Runtime.Map.Markers;
-        for (var i = 0; i < markers.Count; i++)
-        {
-            var marker = markers[i];
-            if (TryPlace(marker, out var at))
-            {
-                var half = marker.Size / 2f;
-                var icon = new Rect(at.X - half, at.Y - half, marker.Size, marker.Size);
-                painter.DrawQuad(ToScreen(icon), marker.Icon?.Texture, marker.Icon?.Uv ?? new Rect(0f, 0f, 1f, 1f),
-                    marker.Color with { A = marker.Color.A * alpha });
-            }
-        }
+        PaintMarkers(painter, alpha, onTop: false);
+        PaintMarkers(painter, alpha, onTop: true);
 
         if (Target is not null)
         {
@@ -154,6 +192,23 @@ public sealed class MinimapView : Graphic
         }
 
         painter.PopClip();
+    }
+
+    private void PaintMarkers(IUiPainter painter, float alpha, bool onTop)
+    {
+        var markers = Runtime.Map.Markers;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (marker.OnTop == onTop && TryPlace(marker, out var at))
+            {
+                var half = marker.Size / 2f;
+                var icon = new Rect(at.X - half, at.Y - half, marker.Size, marker.Size);
+                var sprite = marker.Icon ?? DefaultIcon;
+                painter.DrawQuad(ToScreen(icon), sprite?.Texture, sprite?.Uv ?? new Rect(0f, 0f, 1f, 1f),
+                    marker.Color with { A = marker.Color.A * alpha });
+            }
+        }
     }
 
     private static float Heading(Transform node)
@@ -181,33 +236,13 @@ public sealed class MinimapView : Graphic
         var forward = node.Forward;
         var halfX = new Vector3(right.X, 0f, right.Z) * (feature.Size.X / 2f);
         var halfZ = new Vector3(forward.X, 0f, forward.Z) * (feature.Size.Y / 2f);
-        var a = PaintPoint(centre - halfX - halfZ);
-        var b = PaintPoint(centre + halfX - halfZ);
-        var c = PaintPoint(centre + halfX + halfZ);
-        var d = PaintPoint(centre - halfX + halfZ);
+        var a = WorldToMap(centre - halfX - halfZ);
+        var b = WorldToMap(centre + halfX - halfZ);
+        var c = WorldToMap(centre + halfX + halfZ);
+        var d = WorldToMap(centre - halfX + halfZ);
         var color = feature.Color with { A = feature.Color.A * alpha };
-        AddScreenTriangle(a, b, c, color);
-        AddScreenTriangle(a, c, d, color);
-    }
-
-    /// <summary>As <see cref="WorldToMap"/> and then to the screen, from the values this paint worked out once.</summary>
-    private Vector2 PaintPoint(Vector3 world)
-    {
-        var relative = new Vector2(world.X - _paintCentre.X, world.Z - _paintCentre.Y);
-        relative = new Vector2((relative.X * _paintCos) - (relative.Y * _paintSin), (relative.X * _paintSin) + (relative.Y * _paintCos));
-        return Vector2.Transform(_paintRectCentre + (relative * _paintScale), _paintToScreen);
-    }
-
-    private void AddScreenTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        if (_count + 3 > _vertices.Length)
-        {
-            Array.Resize(ref _vertices, _vertices.Length * 2);
-        }
-
-        _vertices[_count++] = new CanvasVertex(a, Vector2.Zero, color);
-        _vertices[_count++] = new CanvasVertex(b, Vector2.Zero, color);
-        _vertices[_count++] = new CanvasVertex(c, Vector2.Zero, color);
+        AddTriangle(a, b, c, color);
+        AddTriangle(a, c, d, color);
     }
 
     private void AddArrow(Vector2 at, float clockwiseDegrees, Color color)

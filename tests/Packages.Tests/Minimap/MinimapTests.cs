@@ -66,6 +66,56 @@ public class MinimapTests
         Assert.Equal(new Vector2(-40f, 20f), map.WorldToMap(player.Position));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 50f, 60f, 0f, 20f)]
+    [InlineData(90f, 0f, 60f, 50f, 0f, 20f)]
+    [InlineData(90f, 180f, 60f, 50f, 0f, 20f)]
+    [InlineData(-90f, 45f, 60f, 50f, 0f, -20f)]
+    public void A_map_turned_with_the_camera_puts_what_the_camera_faces_up_whatever_the_player_faces(
+        float cameraHeading, float playerHeading, float x, float z, float mapX, float mapY)
+    {
+        using var hud = new HudFixture();
+        var (map, player) = MakeMap(hud, rotate: true);
+        var camera = hud.Host.Create("camera").Transform;
+        camera.EulerAngles = new Vector3(20f, cameraHeading, 0f);
+        map.TurnWith = camera;
+        player.EulerAngles = new Vector3(0f, playerHeading, 0f);
+
+        var at = map.WorldToMap(new Vector3(x, 0f, z));
+
+        Assert.Equal(mapX, at.X, 2);
+        Assert.Equal(mapY, at.Y, 2);
+        Assert.Equal(cameraHeading, map.MapRotation, 2);
+    }
+
+    [Fact]
+    public void The_whole_map_frames_every_feature_north_up_and_centres_on_the_player_without_any()
+    {
+        using var hud = new HudFixture();
+        var (map, player) = MakeMap(hud, rotate: true);
+        map.WholeMapMargin = 0f;
+        map.FitWholeMap();
+        Assert.Equal(new Vector2(50f, 50f), map.Centre);
+
+        // Two blocks 10 m wide: the west edge at x = -100, the east one at x = 300, rows from z = -50 to 50.
+        foreach (var (x, z) in new[] { (-95f, 0f), (295f, 0f), (100f, -45f), (100f, 45f) })
+        {
+            var block = hud.Host.Create<MapFeature>("block");
+            block.Transform.Position = new Vector3(x, 0f, z);
+            block.Size = new Vector2(10f * MathF.Sqrt(0.5f), 10f * MathF.Sqrt(0.5f));
+        }
+
+        player.EulerAngles = new Vector3(0f, 70f, 0f);
+        map.FitWholeMap();
+
+        Assert.False(map.FollowTarget);
+        Assert.Equal(0f, map.MapRotation);
+        Assert.Equal(new Vector2(100f, 0f), map.Centre);
+        Assert.Equal(400f, map.ViewSize, 2);
+        Assert.Equal(-100f, map.WorldToMap(new Vector3(-100f, 0f, 0f)).X, 2);
+        Assert.Equal(100f, map.WorldToMap(new Vector3(300f, 0f, 0f)).X, 2);
+    }
+
     [Fact]
     public void A_switched_off_marker_leaves_the_map_and_a_far_one_waits_on_the_edge_towards_its_object()
     {
@@ -105,11 +155,32 @@ public class MinimapTests
         Assert.NotNull(map);
     }
 
+    [Fact]
+    public void Features_out_of_reach_are_not_drawn_and_markers_on_top_come_last()
+    {
+        using var hud = new HudFixture();
+        MakeMap(hud, rotate: false);
+        var painter = new Recorder();
+        hud.Ui.Painter = painter;
+        var near = hud.Host.Create<MapFeature>("near");
+        near.Transform.Position = new Vector3(60f, 0f, 60f);
+        var far = hud.Host.Create<MapFeature>("far");
+        far.Transform.Position = new Vector3(2000f, 0f, 50f);
+        var goal = Marker(hud, new Vector3(55f, 0f, 50f));
+        goal.OnTop = true;
+        goal.Color = Color.Red;
+        Marker(hud, new Vector3(55f, 0f, 50f)).Color = Color.Blue;
+        hud.Frame();
+
+        Assert.Equal(["clip", "quad", "triangles 6", "quad Blue", "quad Red", "triangles 6", "end"], painter.Calls);
+    }
+
     private sealed class Recorder : IUiPainter
     {
         public List<string> Calls { get; } = [];
 
-        public void DrawQuad(in ScreenQuad quad, Texture? texture, Rect uv, Color color) => Calls.Add("quad");
+        public void DrawQuad(in ScreenQuad quad, Texture? texture, Rect uv, Color color) =>
+            Calls.Add(color == Color.Red ? "quad Red" : color == Color.Blue ? "quad Blue" : "quad");
 
         public void DrawTriangles(Texture? texture, ReadOnlySpan<CanvasVertex> vertices) => Calls.Add($"triangles {vertices.Length}");
 
