@@ -4,6 +4,7 @@ using Kiln.Mathematics;
 using Kiln.Packages.Minimap;
 using Kiln.UI;
 using Kiln.UI.Graphics;
+using MetroBlitz.Game;
 using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Content.Ui;
@@ -26,6 +27,9 @@ internal static class MinimapHud
     private const float Side = 300f;
     private const float Margin = 36f;
 
+    /// <summary>Room above the frame for its "MAP" tab and the arrow's distance read-out.</summary>
+    private const float TabClearance = 70f;
+
     /// <summary>The minimap in the HUD's lower-left corner and the big map in <paramref name="ui"/>'s map slots.</summary>
     public static void Build(GameplayUiKit kit, UiRect root, GameUI ui)
     {
@@ -40,6 +44,12 @@ internal static class MinimapHud
         var open = Face(kit, frame, "MAP  [M]", 0f, -46f, 150f, 40f);
         open.Add<BigMapOpener>().Open = true;
         ui.panels.miniMap = frame.SceneObject;
+
+        // The way-to-go arrow slides past the corner map and its tab instead of hiding under them.
+        if (root.SceneObject.FindBelow<TargetLocator>(includeInactive: true) is { } locator)
+        {
+            locator.KeepClearOf = kit.Anchored(root, "Minimap and tab", Vector2.Zero, new Vector2(Margin, Margin), Side, Side + TabClearance);
+        }
 
         var screen = kit.Fill(root, BigMapName);
         screen.SceneObject.Add<Image>().Color = new Color(0.03f, 0.04f, 0.06f, 0.94f);

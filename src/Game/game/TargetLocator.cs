@@ -32,6 +32,12 @@ public sealed class TargetLocator : Component, IPostUpdate
     /// <summary>The distance read-out under the arrow; may be left empty.</summary>
     public Label? DistanceLabel;
 
+    /// <summary>
+    /// A HUD element the edge arrow keeps off, such as the minimap in its corner: an arrow that would
+    /// sit on it slides along the screen's edge past it, so the way to go is never hidden.
+    /// </summary>
+    public UiRect? KeepClearOf;
+
     public float speedOfChange = 2f;
 
     public Transform? target;
@@ -117,16 +123,22 @@ public sealed class TargetLocator : Component, IPostUpdate
             angle = MathF.Atan2(away.Y, away.X) - (MathF.PI / 2f);
         }
 
+        var placed = Pointer?.SceneObject.Get<UiRect>();
+        if (!inView && KeepClearOf is { IsLive: true } kept && placed?.ParentRect is { } screen)
+        {
+            point = AroundKeptClear(point, Fraction(kept.ScreenBounds, screen.ScreenBounds));
+        }
+
         ScreenPoint = point;
         AtEdge = !inView;
-        if (Pointer?.SceneObject.Get<UiRect>() is { ParentRect: { } area } arrow)
+        if (placed is { ParentRect: { } area } arrow)
         {
             arrow.AnchorMin = Vector2.Zero;
             arrow.AnchorMax = Vector2.Zero;
             // In view the arrow floats just over the target, its tip on it.
             var lift = inView ? new Vector2(0f, arrow.SizeDelta.Y * 0.6f) : Vector2.Zero;
             arrow.AnchoredPosition = (point * area.Rect.Size) + lift;
-            Pointer.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
 
             // The read-out sits beside the arrow on the screen's side, never under the border.
             if (DistanceLabel?.UiRect is { } label)
@@ -138,6 +150,30 @@ public sealed class TargetLocator : Component, IPostUpdate
                 label.AnchoredPosition = (point * area.Rect.Size) + offset;
             }
         }
+    }
+
+    /// <summary>Where <paramref name="bounds"/> lies within <paramref name="screen"/> (both in screen pixels, y down), as fractions with y up like the arrow's place.</summary>
+    private static Rect Fraction(Rect bounds, Rect screen) => screen.Width <= 0f || screen.Height <= 0f
+        ? default
+        : new Rect((bounds.X - screen.X) / screen.Width, (screen.YMax - bounds.YMax) / screen.Height, bounds.Width / screen.Width, bounds.Height / screen.Height);
+
+    /// <summary>An edge point inside <paramref name="kept"/> moved the shortest way along the edge to just past it.</summary>
+    internal static Vector2 AroundKeptClear(Vector2 point, Rect kept)
+    {
+        const float Gap = 0.03f;
+        if (kept.Width <= 0f || !new Rect(kept.X - Gap, kept.Y - Gap, kept.Width + (2f * Gap), kept.Height + (2f * Gap)).Contains(point))
+        {
+            return point;
+        }
+
+        // On a side edge the arrow moves up or down; on the top or bottom edge, left or right.
+        var onSide = MathF.Abs(point.X - 0.5f) >= MathF.Abs(point.Y - 0.5f);
+        var (low, high) = onSide ? (kept.YMin - Gap, kept.YMax + Gap) : (kept.XMin - Gap, kept.XMax + Gap);
+        var along = onSide ? point.Y : point.X;
+        var lowFits = low >= EdgeMargin;
+        var highFits = high <= 1f - EdgeMargin;
+        var moved = (lowFits && (!highFits || along - low < high - along)) ? low : (highFits ? high : along);
+        return onSide ? new Vector2(point.X, moved) : new Vector2(moved, point.Y);
     }
 
     private void ShowDistance(Vector3 from, Vector3 to)

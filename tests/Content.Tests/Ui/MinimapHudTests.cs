@@ -173,6 +173,25 @@ public sealed class MinimapHudTests : IDisposable
     }
 
     [Fact]
+    public void The_pointers_edge_arrow_slides_past_the_minimap_instead_of_hiding_under_it()
+    {
+        var locator = _screens.Locator!;
+        Assert.NotNull(locator.KeepClearOf);
+        var target = _host.Create("Behind, to the left");
+        // Behind the camera and a little left and down: the way to turn points at the lower-left corner.
+        target.Transform.Position = _camera.Position + new Vector3(-30f, -12f, -40f);
+        locator.setTarget(target.Transform, true);
+        _host.Step(2);
+
+        var screen = locator.KeepClearOf!.ParentRect!.ScreenBounds;
+        var kept = locator.KeepClearOf.ScreenBounds;
+        // Screen bounds count pixels down from the top; the arrow's place is a fraction up from the bottom.
+        var arrow = new Vector2(screen.X + (locator.ScreenPoint.X * screen.Width), screen.YMax - (locator.ScreenPoint.Y * screen.Height));
+        Assert.True(locator.AtEdge);
+        Assert.False(kept.Contains(arrow), $"the arrow at {arrow} sits on the minimap {kept}");
+    }
+
+    [Fact]
     public void Mission_markers_show_while_their_objects_are_on_and_the_givers_after_the_player_walks_in()
     {
         var working = _host.Create("Working objects");
