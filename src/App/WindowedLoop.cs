@@ -2,6 +2,7 @@ using Kiln.Core;
 using Kiln.Input;
 using Kiln.Platform;
 using Kiln.Rendering;
+using Kiln.UI;
 using Kiln.Window;
 using Kiln.Window.Backend;
 
@@ -74,7 +75,8 @@ internal sealed class WindowedLoop(Runtime runtime, GameWindow window)
             var frameSeconds = screenshotPath is not null || ran == 0 ? HeadlessLoop.FrameSeconds : GameWindow.FrameSeconds;
             runtime.Tick(frameSeconds);
             HotKeys(input, rendering);
-            _pointer.Update(input, window.IsFocused, runtime.Time.TimeScale <= 0f);
+            var pressOnHud = input.MousePressed(0) && runtime.UI.Raycast(input.MousePosition) is not null;
+            _pointer.Update(input, window.IsFocused, runtime.Time.TimeScale <= 0f, pressOnHud);
             clock.Advance(frameSeconds);
         }
     }

@@ -97,12 +97,18 @@ public sealed class RunSummaryTests
         input.Device.SetKey(Key.Escape, false);
         Frame(host, capture, true, true, false);
         Assert.False(capture.Captured);
+        // A click on the HUD (a driving face held with the mouse) leaves it free; one into the world takes it.
+        input.Device.SetMouseButton(0, true);
+        Frame(host, capture, true, true, false, pressOnHud: true);
+        Assert.False(capture.Captured);
+        input.Device.SetMouseButton(0, false);
+        Frame(host, capture, true, true, false);
         input.Device.SetMouseButton(0, true);
         Frame(host, capture, true, true, false);
         Assert.True(capture.Captured);
     }
 
-    private static void Frame(Kiln.Testing.TestHost host, PointerCapture capture, bool requested, bool focused, bool paused)
+    private static void Frame(Kiln.Testing.TestHost host, PointerCapture capture, bool requested, bool focused, bool paused, bool pressOnHud = false)
     {
         host.Step();
         if (requested)
@@ -110,6 +116,6 @@ public sealed class RunSummaryTests
             host.Runtime.Input.RequestMouseLook();
         }
 
-        capture.Update(host.Runtime.Input, focused, paused);
+        capture.Update(host.Runtime.Input, focused, paused, pressOnHud);
     }
 }

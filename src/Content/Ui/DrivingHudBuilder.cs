@@ -33,6 +33,7 @@ internal static class DrivingHudBuilder
         var bar = shift.SceneObject.Add<Image>();
         bar.Color = GameplayUiKit.Accent;
         ui.vehicleUI.barShiftGUI = bar;
+        var steering = CarFaces(kit, drive);
 
         var heli = kit.Anchored(root, "Helicopter controls", new Vector2(1f, 0f), new Vector2(-170f, 150f), 300f, 190f);
         kit.Sliced(heli, GameplayUiKit.HudCard);
@@ -40,7 +41,7 @@ internal static class DrivingHudBuilder
         Collective(kit, heli, "Up", 14f, up: true);
         Collective(kit, heli, "Down", 156f, up: false);
         ui.panels.heliController = heli.SceneObject.Add<FadeGroup>();
-        HeliStick(kit, root);
+        steering.heliStick = HeliStick(kit, heli);
         SteeringDialog(kit, root, drive);
         ui.panels.heliController.Hide();
 
@@ -60,6 +61,47 @@ internal static class DrivingHudBuilder
         kit.Button(place, "FLY  [X]", 0f, 0f, 340f, 96f, GameplayUiKit.Calm);
         place.SceneObject.Switch(false);
         ui.driveAirplaneBtn = place.SceneObject;
+    }
+
+    // The car's touch controls, on the driving card so that they show only while a car or bike is
+    // driven: the pedals right of the gauge (clear of the pause dialog) in every mode, and at the
+    // far left the arrows (buttons mode) or the steering slider (joystick mode); tilt mode steers
+    // by the device alone.
+    private static SteeringFaces CarFaces(GameplayUiKit kit, UiRect card)
+    {
+        Face(kit, card, "Gas", 312f, 0f, 136f, 96f, GameplayUiKit.Good).Add<CarTouchFace>().action = CarTouchFace.Action.Gas;
+        Face(kit, card, "Brake", 312f, 104f, 136f, 96f, GameplayUiKit.Quiet).Add<CarTouchFace>().action = CarTouchFace.Action.Brake;
+
+        // The card's left edge stands 1450 from the screen's; the steering sits just right of the
+        // minimap in the lower-left corner (which ends 336 in), where the left thumb still reaches.
+        const float screenLeft = -1070f;
+        var left = Face(kit, card, "Left", screenLeft, 80f, 150f, 120f, GameplayUiKit.Quiet);
+        left.Add<CarTouchFace>().action = CarTouchFace.Action.SteerLeft;
+        var right = Face(kit, card, "Right", screenLeft + 170f, 80f, 150f, 120f, GameplayUiKit.Quiet);
+        right.Add<CarTouchFace>().action = CarTouchFace.Action.SteerRight;
+
+        var slider = kit.Slider(card, "Steering slider", screenLeft, 100f, 460f, 90f);
+        // No keyboard focus: the arrow keys that steer must not move it too.
+        slider.Navigation = Kiln.UI.Controls.NavigationMode.None;
+        slider.MinValue = -1f;
+        slider.MaxValue = 1f;
+        slider.Value = 0f;
+        slider.OnValueChanged.AddPersistentListener(v =>
+        {
+            if (Kiln.Packages.Vehicles.Control.ControlManager.Instance is { } controls)
+            {
+                controls.Touch.Steer = v;
+            }
+        });
+        var reset = slider.SceneObject.Add<steerReset>();
+        reset.Slider = slider;
+        slider.SceneObject.Add<SteerSliderRelease>().reset = reset;
+
+        var faces = card.SceneObject.Add<SteeringFaces>();
+        faces.leftBtn = left;
+        faces.rightBtn = right;
+        faces.steerSlider = slider.SceneObject;
+        return faces;
     }
 
     // The steering mode of the touch controls: opened from the driving card, it pauses until a mode is chosen.
@@ -96,10 +138,12 @@ internal static class DrivingHudBuilder
         return rect.SceneObject;
     }
 
-    // The helicopter's stick for the joystick steering mode, in the lower left; the follow camera shows it in that mode.
-    private static void HeliStick(GameplayUiKit kit, UiRect root)
+    // The helicopter's stick for the joystick steering mode, in the lower left; the follow camera
+    // shows it in that mode. It sits on the helicopter's panel, so that it shows only in flight.
+    private static SceneObject HeliStick(GameplayUiKit kit, UiRect panel)
     {
-        var zone = kit.Anchored(root, "Helicopter stick", new Vector2(0f, 0f), new Vector2(200f, 200f), 240f, 240f);
+        // The panel's lower left corner stands at (1450, 150) on the screen, the stick's at (200, 200).
+        var zone = kit.Anchored(panel, "Helicopter stick", new Vector2(0f, 0f), new Vector2(-1250f, 50f), 240f, 240f);
         zone.SceneObject.Add<Image>().Sprite = kit.RingSprite;
         var knob = kit.Anchored(zone, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 90f, 90f);
         var face = knob.SceneObject.Add<Image>();
@@ -107,11 +151,7 @@ internal static class DrivingHudBuilder
         face.Color = GameplayUiKit.Accent;
         var stick = knob.SceneObject.Add<HeliInputJoystick>();
         stick.MovementRange = 80;
-        if (zone.Runtime.Find<FollowTargetCamera>() is { } rig)
-        {
-            rig.joystick = zone.SceneObject;
-        }
-
         zone.SceneObject.Switch(false);
+        return zone.SceneObject;
     }
 }

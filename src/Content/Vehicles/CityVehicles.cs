@@ -129,6 +129,9 @@ public static class CityVehicles
         sound.SpatialBlend = 1f;
         sound.Volume = 0.5f;
         controller.HelicopterSound = sound;
+        root.Add<RotorDrag>().body = body;
+        // From the nose to the tail rotor, skids included.
+        VehicleFittings.AddFootprint(root, new Vector3(2.4f, 0f, 8.2f), new Vector3(0f, 0f, -1.1f));
         return controller;
     }
 

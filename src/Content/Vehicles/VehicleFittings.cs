@@ -2,6 +2,7 @@ using Kiln.Animation;
 using Kiln.Audio;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Navigation;
 using Kiln.Packages.Character;
 using Kiln.Packages.Character.Rig;
 using Kiln.Packages.Vehicles.Bikes;
@@ -33,6 +34,8 @@ public static class VehicleFittings
 
     /// <summary>From a seat to the top of the head of a figure sitting on it, with a little room to spare.</summary>
     public const float SeatedHeadroom = 1.45f;
+
+    private const float FootprintMargin = 0.2f;
 
     /// <summary>Gives a car (or the tank, or the fire engine) its <see cref="CarComponents"/>.</summary>
     public static CarComponents FitCar(VehicleControl car, CarTuning model, Color paint, bool withDriver)
@@ -68,6 +71,7 @@ public static class VehicleFittings
             fittings.driver = Driver(root, fittings.sitPoint);
         }
 
+        AddFootprint(root, new Vector3(size.X, 0f, size.Z), Vector3.Zero);
         return fittings;
     }
 
@@ -84,7 +88,23 @@ public static class VehicleFittings
             fittings.driver = Driver(root, fittings.sitPoint);
         }
 
+        AddFootprint(root, new Vector3(0.5f, 0f, 1.9f), Vector3.Zero);
         return fittings;
+    }
+
+    /// <summary>
+    /// Makes the vehicle's ground plan (<paramref name="size"/> across and along, about
+    /// <paramref name="center"/>) an obstacle that walkers go round while the vehicle stands, with a
+    /// hand's breadth to spare so that their capsules do not graze it.
+    /// </summary>
+    public static void AddFootprint(SceneObject vehicle, Vector3 size, Vector3 center)
+    {
+        var obstacle = vehicle.Add<NavMeshObstacle>();
+        obstacle.Size = new Vector3(size.X + FootprintMargin, 2f, size.Z + FootprintMargin);
+        obstacle.Center = center;
+        var standing = vehicle.Add<StandingObstacle>();
+        standing.body = vehicle.Get<RigidBody>()!;
+        standing.obstacle = obstacle;
     }
 
     // A figure that sits until thrown out; it has no controller of its own.

@@ -3,6 +3,7 @@ using Kiln.Audio;
 using Kiln.Input;
 using Kiln.Packages.Character.Cameras;
 using Kiln.Packages.Character.Rig;
+using Kiln.Packages.Character.Shooting;
 using Kiln.Packages.Vehicles.Bikes;
 using Kiln.Packages.Vehicles.Camera;
 using Kiln.Packages.Vehicles.Cars;
@@ -54,6 +55,8 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
 
     private FollowTargetCamera? _rig;
 
+    private ShooterManager? _shooter;
+
     /// <summary>The player sits in a vehicle with the vehicle camera on.</summary>
     public bool IsSeated => playerCarStatus == PlayerCarStatus.Sit || playerBikeStatus == PlayerBikeStatus.Sit;
 
@@ -66,6 +69,7 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
         characterComponents.myCollider ??= Get<Collider>();
         characterComponents.myThirdPerson_Controller ??= Get<Kiln.Packages.Character.Player.ShooterMeleeInput>();
         characterComponents.myThirdPerson_vController ??= Get<Kiln.Packages.Character.Player.ThirdPersonController>();
+        _shooter = Get<ShooterManager>();
     }
 
     /// <summary>Switches the on-foot character: its body, collider, input and controller.</summary>
@@ -83,6 +87,8 @@ public sealed partial class DriveVehicle : Component, IUpdate, ITriggerListener
         }
 
         c.myThirdPerson_Controller?.SetLockInput(!active);
+        // A seated player's gun would hang from the hand through the floor of the vehicle.
+        _shooter?.Holster(!active);
         if (c.myThirdPerson_vController is { } controller)
         {
             controller.Enabled = active;

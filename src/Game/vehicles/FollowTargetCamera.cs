@@ -12,6 +12,9 @@ namespace MetroBlitz.Vehicles;
 public sealed class FollowTargetCamera : Component, IPhysicsStep
 {
     public SceneObject? forward, backward, leftBtn, rightBtn, joystick;
+
+    /// <summary>The car's steering slider, the stick of the car in the joystick mode (content, may be empty).</summary>
+    public SceneObject? steerSlider;
     public Transform? Target;
     public float PositionFolowForce = 5f;
     public float RotationFolowForce = 5f;
@@ -76,6 +79,7 @@ public sealed class FollowTargetCamera : Component, IPhysicsStep
         Switch(forward, arrows);
         Switch(backward, arrows);
         Switch(joystick, heliMode == HelicopterController.ControlMode.joystick);
+        Switch(steerSlider, heliMode == HelicopterController.ControlMode.joystick);
     }
 
     public void speedup_pointerdown() => Heli(h => h.speedup_pointerdown());

@@ -2,13 +2,16 @@ using System.Numerics;
 using Kiln.Core;
 using Kiln.Diagnostics;
 using Kiln.Input;
+using Kiln.Navigation;
 using Kiln.Packages.Character.Shooting;
 using Kiln.Packages.Vehicles.Camera;
 using Kiln.Packages.Vehicles.Control;
 using Kiln.Packages.Vehicles.Traffic;
 using Kiln.Testing;
+using Kiln.UI;
 using MetroBlitz.Content.City;
 using MetroBlitz.Content.Vehicles;
+using MetroBlitz.AI;
 using MetroBlitz.Game;
 using MetroBlitz.Vehicles;
 
@@ -47,6 +50,122 @@ public class VehicleSequenceTests
         city.Enter(parked.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
         city.Host.Step(10);
         AssertUnderRoof(parked, city.Entry.Player.Transform);
+    }
+
+    [Fact]
+    public void A_seated_player_shows_no_gun_and_has_the_same_one_in_hand_after_getting_out()
+    {
+        using var city = new City();
+        var shooter = city.Entry.Player.Get<ShooterManager>()!;
+        var gun = Kiln.Packages.Character.CharacterKit.CreateGun(city.Host.Runtime, Kiln.Packages.Character.Weapons.WeaponCatalog.Pistol, Vector3.Zero, pickup: false);
+        shooter.Carry(gun.Get<ShooterWeapon>()!);
+        Assert.True(gun.IsLive);
+
+        var car = city.Host.Runtime.Find("Parked car")!.Get<CarComponents>()!;
+        city.Enter(car.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
+        Assert.False(gun.IsLive);
+        // The weapon keys are locked with the rest of the on-foot input: no slot key brings it back.
+        city.Script.Tap(city.Script.PolledFrame + 1, Key.Alpha1);
+        city.Host.Step(3);
+        Assert.False(gun.IsLive);
+
+        city.Leave(() => !city.Drive.gettingOnCar);
+        Assert.True(gun.IsLive);
+        Assert.Same(gun.Get<ShooterWeapon>(), shooter.RightWeapon);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_walker_sent_through_the_parked_helicopter_goes_round_it_and_leaves_it_where_it_stood(bool sideOn)
+    {
+        using var city = new City();
+        const string name = CityVehicles.HelicopterName;
+        var vehicle = city.Host.Runtime.Find(name)!.Transform;
+        NavMeshAgent? Walker() => city.Host.Runtime.FindAll<NavMeshAgent>().FirstOrDefault(a => a.SceneObject.Get<Kiln.Packages.Character.Locomotion.WalkingCharacter>() is not null && a.IsLive);
+        Assert.True(city.Host.StepUntil(() => Walker() is not null, 900), "nobody came out to walk");
+        var walker = Walker()!;
+        // Its own wandering would pick another way; it is sent straight across instead.
+        foreach (var brain in walker.SceneObject.GetAll<Component>().Where(c => c is FreeRoamingAI or AICharacterControl))
+        {
+            brain.Enabled = false;
+        }
+
+        var across = (sideOn ? vehicle.Right : vehicle.Forward) with { Y = 0f };
+        var start = vehicle.Position - (across * 6f);
+        var end = vehicle.Position + (across * 6f);
+        Assert.True(walker.Warp(start with { Y = vehicle.Position.Y }));
+        Assert.True(walker.SetDestination(end));
+        var heading = vehicle.EulerAngles.Y;
+        var standing = vehicle.Position;
+        city.Host.StepSeconds(8f);
+
+        var turned = MathF.Abs(((vehicle.EulerAngles.Y - heading + 540f) % 360f) - 180f);
+        Assert.True(turned < 1.5f, $"{name} turned {turned:F1} degrees");
+        Assert.True(Vector3.Distance(standing with { Y = 0f }, vehicle.Position with { Y = 0f }) < 0.1f, $"{name} moved to {vehicle.Position} from {standing}");
+        Assert.True(Vector3.Dot(walker.Transform.Position - vehicle.Position, across) > 2f, $"the walker is at {walker.Transform.Position}, not past the {name}");
+    }
+
+    [Fact]
+    public void The_touch_faces_drive_the_car_with_the_mouse_and_show_as_the_steering_mode_says()
+    {
+        using var city = new City();
+        var car = city.Host.Runtime.Find("Parked car")!.Get<CarComponents>()!;
+        city.Enter(car.handleTrigger, () => city.Drive.playerCarStatus == PlayerCarStatus.Sit);
+        city.Host.Step(5);
+        var rig = city.Host.Runtime.Find<FollowTargetCamera>()!;
+        // Pointers are measured up from the bottom of the screen, layout down from the top.
+        Vector2 At(SceneObject face) => face.Get<UiRect>()!.ScreenBounds.Center is var c ? new Vector2(c.X, city.Host.Runtime.UI.ScreenSize.Y - c.Y) : default;
+        var gas = city.Host.Runtime.FindAll<MetroBlitz.Content.Ui.CarTouchFace>().First(f => f.action == MetroBlitz.Content.Ui.CarTouchFace.Action.Gas).SceneObject;
+        SceneObject Face(string name) => name switch
+        {
+            "Gas" => gas,
+            "Steer left" => rig.leftBtn!,
+            _ => rig.steerSlider!,
+        };
+        Assert.True(Face("Steer left").IsLive);
+        Assert.False(Face("Steering slider").IsLive);
+
+        var start = car.Transform.Position;
+        var heading = car.Transform.EulerAngles.Y;
+        // The mouse holds the gas face: the car pulls away.
+        var pedal = At(Face("Gas"));
+        city.Script.MouseMove(city.Script.PolledFrame + 1, pedal);
+        city.Script.MouseButton(city.Script.PolledFrame + 2, 0, true);
+        city.Host.StepSeconds(2f);
+        city.Script.MouseButton(city.Script.PolledFrame + 1, 0, false);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the gas face moved the car to {car.Transform.Position} from {start}");
+
+        // Two fingers: gas and the left arrow.
+        city.Script.TouchDown(city.Script.PolledFrame + 1, 0, pedal);
+        city.Script.TouchDown(city.Script.PolledFrame + 1, 1, At(Face("Steer left")));
+        city.Host.StepSeconds(2f);
+        var turned = ((car.Transform.EulerAngles.Y - heading + 540f) % 360f) - 180f;
+        Assert.True(turned < -5f, $"the left face turned the car by {turned:F1}");
+        city.Script.TouchUp(city.Script.PolledFrame + 1, 0);
+        city.Script.TouchUp(city.Script.PolledFrame + 1, 1);
+        city.Host.Step(3);
+        Assert.False(ControlManager.Instance!.Touch.Gas);
+
+        // As the steering dialog stores it.
+        Constants.SetVehicleControl(VehicleSettings.Joystick);
+        rig.SetButtonsPosition();
+        city.Host.Step(2);
+        Assert.True(Face("Steering slider").IsLive);
+        Assert.False(Face("Steer left").IsLive);
+        Assert.True(Face("Gas").IsLive);
+
+        // The slider steers while held toward its left end and springs back to the middle on release.
+        var touch = ControlManager.Instance!.Touch;
+        var track = At(Face("Steering slider"));
+        var width = Face("Steering slider").Get<UiRect>()!.ScreenBounds.Width;
+        city.Script.TouchDown(city.Script.PolledFrame + 1, 0, track - new Vector2(width * 0.35f, 0f));
+        city.Host.Step(3);
+        Assert.True(touch.Steer < -0.4f, $"steer {touch.Steer}");
+        city.Script.TouchUp(city.Script.PolledFrame + 1, 0);
+        city.Host.Step(3);
+        Assert.Equal(0f, touch.Steer);
+        Assert.Equal(0f, Face("Steering slider").Get<Kiln.UI.Controls.Slider>()!.Value);
     }
 
     [Fact]
@@ -188,13 +307,26 @@ public class VehicleSequenceTests
 
         var ground = heli.Transform.Position.Y;
         city.Script.Key(city.Script.PolledFrame + 1, Key.Space, true);
-        city.Host.Step(150);
+        // Full collective climbs at a helicopter's pace, not to the top of its lift at once.
+        var fastest = 0f;
+        void Climb(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                city.Host.Step();
+                fastest = MathF.Max(fastest, controller.HelicopterModel.Velocity.Y);
+            }
+        }
+
+        Climb(150);
         Assert.Equal(100f, controller.EngineForce);
         Assert.Equal(360f, controller.MainRotorController!.RotarSpeed);
         Assert.Equal(360f, controller.SubRotorController!.RotarSpeed);
-        city.Host.StepSeconds(4f);
+        Climb(120);
         city.Script.Key(city.Script.PolledFrame + 1, Key.Space, false);
-        Assert.True(heli.Transform.Position.Y > ground + 5f, $"still at {heli.Transform.Position.Y}");
+        var climbed = heli.Transform.Position.Y - ground;
+        Assert.True(climbed is > 20f and < 75f, $"climbed {climbed:F1} m in 9 s");
+        Assert.True(fastest is > 6f and < 11f, $"climbed at up to {fastest:F1} m/s");
         Assert.Equal(0f, controller.LiftAt(100f));
         Assert.Equal(50f, controller.LiftAt(50f));
 

@@ -50,6 +50,9 @@ public sealed class ShooterManager : Component, IPostUpdate
 
     public IReadOnlyList<ShooterWeapon?> Carried => _carried;
 
+    /// <summary>The gun in hand is put out of sight (the character sits in a vehicle); it stays the gun in hand.</summary>
+    public bool IsHolstered { get; private set; }
+
     public event Action<ShooterManager, ShotFired>? Fired;
 
     /// <summary>Raised when the gun in hand changes (null when cleared).</summary>
@@ -74,6 +77,11 @@ public sealed class ShooterManager : Component, IPostUpdate
             Attach(gun);
         }
 
+        if (gun is not null && IsHolstered)
+        {
+            gun.SceneObject.Switch(false);
+        }
+
         // A gun handed over directly (a store's equip) takes a free slot, so the weapon keys find it.
         if (gun is not null && Array.IndexOf(_carried, gun) < 0 && Array.IndexOf(_carried, null) is var free and >= 0)
         {
@@ -81,6 +89,16 @@ public sealed class ShooterManager : Component, IPostUpdate
         }
 
         WeaponChanged?.Invoke(this, gun);
+    }
+
+    /// <summary>
+    /// Puts the gun in hand out of sight (<paramref name="away"/> true) or shows it again. The hand
+    /// keeps it, so the same gun is back after a ride; a gun taken in hand while holstered stays hidden.
+    /// </summary>
+    public void Holster(bool away)
+    {
+        IsHolstered = away;
+        RightWeapon?.SceneObject.Switch(!away);
     }
 
     /// <summary>Adds a gun to the first free slot and takes it in hand; returns the slot, or -1 when all are taken.</summary>
@@ -147,7 +165,7 @@ public sealed class ShooterManager : Component, IPostUpdate
 
         for (var i = 0; i < SlotCount; i++)
         {
-            _carried[i]?.SceneObject.Switch(i == slot);
+            _carried[i]?.SceneObject.Switch(i == slot && !IsHolstered);
         }
 
         SetRightWeapon(_carried[slot]?.SceneObject);
@@ -173,7 +191,7 @@ public sealed class ShooterManager : Component, IPostUpdate
     /// <summary>Pulls the trigger toward <paramref name="aimPoint"/>; <paramref name="freshPress"/> is true in the frame the trigger went down.</summary>
     public FireResult Fire(Vector3 aimPoint, bool freshPress)
     {
-        if (RightWeapon is not { } gun)
+        if (RightWeapon is not { } gun || IsHolstered)
         {
             return FireResult.NotReady;
         }

@@ -47,7 +47,8 @@ public sealed class PlayerDriveInput
         var handbrake = input.KeyHeld(_handbrake.Key) || input.PadHeld(0, GamepadButton.South);
         var boost = input.KeyHeld(_boost.Key) || input.PadHeld(0, GamepadButton.West);
 
-        if (manager is { ControlMode: ControlManager.TouchMode })
+        // The on-screen faces drive in either control mode: on the desktop the mouse holds them.
+        if (manager is not null)
         {
             var touch = manager.Touch;
             throttle = MathF.Max(throttle, touch.Gas ? 1f : 0f);

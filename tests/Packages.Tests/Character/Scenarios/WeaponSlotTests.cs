@@ -64,6 +64,33 @@ public sealed class WeaponSlotTests
     }
 
     [Fact]
+    public void A_holstered_gun_stays_out_of_sight_and_silent_until_it_is_drawn_again()
+    {
+        using var arena = new Arena();
+        var shooter = arena.Player.Get<ShooterManager>()!;
+        var weapons = OwnWeapons(arena);
+        weapons[0].Switch(true);
+        shooter.SetRightWeapon(weapons[0]);
+        var aim = new Vector3(0f, 1.4f, 20f);
+
+        shooter.Holster(true);
+        Assert.False(weapons[0].IsOn);
+        Assert.Equal(FireResult.NotReady, shooter.Fire(aim, freshPress: true));
+        // Picking another slot while holstered keeps the hand in sight of nothing.
+        shooter.SelectSlot(1);
+        Assert.False(weapons[0].IsOn);
+        Assert.False(weapons[1].IsOn);
+        shooter.SelectSlot(0);
+        Assert.False(weapons[0].IsOn);
+
+        shooter.Holster(false);
+        Assert.True(weapons[0].IsOn);
+        Assert.False(weapons[1].IsOn);
+        Assert.Same(weapons[0].Get<ShooterWeapon>(), shooter.RightWeapon);
+        Assert.Equal(FireResult.Fired, shooter.Fire(aim, freshPress: true));
+    }
+
+    [Fact]
     public void Dropping_an_own_weapon_empties_the_hand_without_throwing_it_on_the_ground()
     {
         using var arena = new Arena();
