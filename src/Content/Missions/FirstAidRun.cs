@@ -27,11 +27,11 @@ public static class FirstAidRun
     /// <summary>The hospital's drop: the lane before its door, on the street along row 5.</summary>
     public static Vector3 DropAt(CityLayout layout) => StreetSpot.Along(layout, 1, 5, north: false, 0.5f, -StreetSpot.KerbLane);
 
-    /// <summary>The load under mission 0's working objects, the hospital in the city and its drop (off) as the mission's end object.</summary>
-    public static void Build(Runtime runtime, CustomGameManager manager, SceneObject working, SceneObject city, CityLayout layout, CarMissionPalette palette)
+    /// <summary>The load under mission 0's working objects, the hospital in the city and its drop (off) as the mission's end object; returns the load's pointer cue, which the mission car is given to once it exists.</summary>
+    public static TakeTheCarCue Build(Runtime runtime, CustomGameManager manager, SceneObject working, SceneObject city, CityLayout layout, CarMissionPalette palette)
     {
         var load = Load(runtime, working, LoadAt(layout), palette);
-        load.Add<PointerCue>();
+        var cue = load.Add<TakeTheCarCue>();
 
         var drop = DropAt(layout);
         var door = drop + new Vector3(0f, layout.Plan.KerbHeight, -StreetSpot.KerbLane + (layout.Plan.RoadWidth / 2f) + 1.5f);
@@ -44,6 +44,7 @@ public static class FirstAidRun
         end.Add<PointerCue>();
         end.Switch(false);
         manager.MissionEndObject[Mission] = end;
+        return cue;
     }
 
     /// <summary>A roof rack on <paramref name="car"/>, where a load rides.</summary>

@@ -12,10 +12,11 @@ namespace MetroBlitz.Content.Missions;
 
 /// <summary>
 /// Puts the story into the city and fills the gameplay manager's per-mission arrays: the nine givers
-/// and start points, the rewards and each mission's working objects — the car missions (0, 2, 3, 6)
-/// through <see cref="CarMissions"/>, the bike and tank missions (4, 5, 7) through
-/// <see cref="RideMissions"/>, mission 1's gang in its yard and mission 8's check points here — plus
-/// the police, the props, the money drop and the mode groups.
+/// and start points, the rewards and each mission's working group that acceptance switches on — the
+/// car missions' loads, passengers, routes, drops and ride clocks (0, 2, 3, 6) through
+/// <see cref="CarMissions"/>, the bike and tank missions' props (4, 5, 7) through
+/// <see cref="RideMissions"/>, mission 1's gang in its yard and mission 8's on-foot markers here —
+/// plus the vehicles of missions 0 and 2, the police, the props, the money drop and the mode groups.
 /// </summary>
 public sealed class MissionContent
 {
@@ -93,7 +94,7 @@ public sealed class MissionContent
         }
     }
 
-    /// <summary>One switched-off group per mission: the gang for mission 1, the markers' group for mission 8, empty for the rest.</summary>
+    /// <summary>One switched-off group per mission: the gang for mission 1, the markers' group for mission 8, and a group for the others' props.</summary>
     private SceneObject[] WorkingObjects(SceneObject parent)
     {
         var groups = new SceneObject[MissionSites.Count];

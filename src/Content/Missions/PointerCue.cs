@@ -4,8 +4,8 @@ using MetroBlitz.Game;
 namespace MetroBlitz.Content.Missions;
 
 /// <summary>
-/// Aims the on-screen pointer at this object when it shows: the load once the mission starts, the
-/// drop once the load is on board. Where the manager aims the pointer itself, nothing carries one.
+/// Aims the on-screen pointer at this object when it shows: a pick-up once the mission starts, the
+/// drop once the load or the passengers are on board. Where the manager aims the pointer itself, nothing carries one.
 /// </summary>
 public sealed class PointerCue : Component
 {

@@ -20,7 +20,8 @@ public static class VehicleCheckPointRoute
     public static IReadOnlyList<Vector3> Places(CityLayout layout) =>
     [
         StreetSpot.Along(layout, 5, 3, north: false, 0.5f, 0f),
-        StreetSpot.Along(layout, 6, 3, north: true, 0.5f, 0f),
+        // Past the police post parked in the northbound lane of the eastern avenue, not just behind it.
+        StreetSpot.Along(layout, 6, 3, north: true, 0.8f, 0f),
         StreetSpot.Along(layout, 6, 4, north: true, 0.5f, 0f),
         StreetSpot.Along(layout, 5, 5, north: false, 0.5f, 0f),
         StreetSpot.Along(layout, 4, 5, north: false, 0.5f, 0f),

@@ -86,7 +86,9 @@ internal static class GameplayPanelsBuilder
     {
         var notice = kit.Anchored(root, "Notice", new Vector2(0.5f, 0.72f), Vector2.Zero, 760f, 100f);
         kit.Sliced(notice, GameplayUiKit.HudCard);
-        kit.Label(notice, "Text", "On board. Drive on!", 0f, 0f, 760f, 100f, 38, TextAlign.MiddleCenter).Color = GameplayColors.Gold;
+        var text = kit.Label(notice, "Text", Missions.EscortNotice.PickedUpText, 0f, 0f, 760f, 100f, 38, TextAlign.MiddleCenter);
+        text.Color = GameplayColors.Gold;
+        notice.SceneObject.Add<Missions.EscortNotice>().Text = text;
         notice.SceneObject.Add<Toast>();
         notice.SceneObject.Switch(false);
         manager.ShowHidePanel = notice.SceneObject;

@@ -5,7 +5,7 @@ public static class MissionTexts
 {
     public static IReadOnlyList<string> Objectives { get; } =
     [
-        "Take the car and pick up the injured at the corner, then drive them to the hospital.",
+        "Take the car, pick up the first-aid kit waiting at the kerb and rush it to the hospital.",
         "A gang has taken over the old warehouse. Go there and take every one of them down.",
         "Steal the car and drive it through every check point before the owner finds out.",
         "Pick up the girls at the club and drive them home safely.",

@@ -46,6 +46,8 @@ public sealed class UIGamePlayManager : Component
 
     public Label? _carRideTimeTxt;
 
+    private string[] _rideClockTexts = [];
+
     public Label? _bikeRideTimeTxt;
 
     /// <summary>The police threat meter.</summary>
@@ -169,8 +171,30 @@ public sealed class UIGamePlayManager : Component
         }
 
         // A ride longer than its allowance has no time left, not a negative one.
-        text.Text = ClockText.Long(MathF.Max(0f, totalTime - rideTime));
-        Run(FadeText(text, enable ? 1f : 0.5f));
+        text.Text = RideClockText((int)MathF.Max(0f, totalTime - rideTime), totalTime);
+        var alpha = enable ? 1f : 0.5f;
+        if (MathF.Abs(text.Color.A - alpha) > 0.001f)
+        {
+            Run(FadeText(text, alpha));
+        }
+    }
+
+    // A ride clock ticks every second: its texts are made once for the whole allowance, so the
+    // countdown formats nothing while the player drives.
+    private string RideClockText(int secondsLeft, float totalTime)
+    {
+        if (secondsLeft >= _rideClockTexts.Length)
+        {
+            var texts = new string[Math.Max(secondsLeft, (int)MathF.Ceiling(totalTime)) + 1];
+            for (var i = 0; i < texts.Length; i++)
+            {
+                texts[i] = i < _rideClockTexts.Length ? _rideClockTexts[i] : ClockText.Long(i);
+            }
+
+            _rideClockTexts = texts;
+        }
+
+        return _rideClockTexts[secondsLeft];
     }
 
     private IEnumerator FadeText(Label text, float to)

@@ -111,12 +111,17 @@ public sealed class TextLayout
             }
             else
             {
-                lines.Add(new TextLine(paragraph.ToString(), font.MeasureWidth(paragraph, size)));
+                lines.Add(new TextLine(LineText(text, paragraph), font.MeasureWidth(paragraph, size)));
             }
 
             paragraphStart = end + 1;
         }
     }
+
+    // A line that is the whole text (a counter, a clock, a caption) is the text itself: changing such
+    // a label every second then lays it out without making a string.
+    private static string LineText(string text, ReadOnlySpan<char> line) =>
+        line.Length == text.Length ? text : line.ToString();
 
     // Greedy wrapping by words; a word wider than the box is cut between characters.
     private static void Wrap(string text, int start, int length, UiFont font, float width, float size, List<TextLine> lines)
@@ -165,7 +170,7 @@ public sealed class TextLayout
             }
 
             var span = text.AsSpan(lineStart, lineEnd - lineStart).TrimEnd(' ');
-            lines.Add(new TextLine(span.ToString(), font.MeasureWidth(span, size)));
+            lines.Add(new TextLine(LineText(text, span), font.MeasureWidth(span, size)));
             lineStart = lineEnd;
             if (lineStart >= end)
             {
