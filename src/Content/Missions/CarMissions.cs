@@ -15,7 +15,7 @@ public sealed class CarMissions(Runtime runtime, CityLayout layout, MissionPalet
 {
     private readonly CarMissionPalette _palette = new();
     private SceneObject?[] _driveChain = [];
-    private TakeTheCarCue? _firstAidCue;
+    private TakeTheVehicleCue? _firstAidCue;
 
     /// <summary>Seconds each timed ride may take from acceptance: a few times what a steady driver needs.</summary>
     public static IReadOnlyDictionary<int, float> RideAllowances { get; } = new Dictionary<int, float>
@@ -48,7 +48,7 @@ public sealed class CarMissions(Runtime runtime, CityLayout layout, MissionPalet
             FirstAidRun.RoofRack(firstAid, 0.95f);
             if (_firstAidCue is not null)
             {
-                _firstAidCue.Car = firstAid;
+                _firstAidCue.Vehicle = firstAid;
             }
         }
 

@@ -28,10 +28,10 @@ public static class FirstAidRun
     public static Vector3 DropAt(CityLayout layout) => StreetSpot.Along(layout, 1, 5, north: false, 0.5f, -StreetSpot.KerbLane);
 
     /// <summary>The load under mission 0's working objects, the hospital in the city and its drop (off) as the mission's end object; returns the load's pointer cue, which the mission car is given to once it exists.</summary>
-    public static TakeTheCarCue Build(Runtime runtime, CustomGameManager manager, SceneObject working, SceneObject city, CityLayout layout, CarMissionPalette palette)
+    public static TakeTheVehicleCue Build(Runtime runtime, CustomGameManager manager, SceneObject working, SceneObject city, CityLayout layout, CarMissionPalette palette)
     {
         var load = Load(runtime, working, LoadAt(layout), palette);
-        var cue = load.Add<TakeTheCarCue>();
+        var cue = load.Add<TakeTheVehicleCue>();
 
         var drop = DropAt(layout);
         var door = drop + new Vector3(0f, layout.Plan.KerbHeight, -StreetSpot.KerbLane + (layout.Plan.RoadWidth / 2f) + 1.5f);

@@ -53,6 +53,7 @@ public sealed class ParcelRun
         parcel.Transform.LocalPosition = new Vector3(0f, 0.75f, -0.7f);
         parcel.Switch(false);
         bike.SceneObject.Add<BikePickDrop>();
+        pick.Add<TakeTheVehicleCue>().Vehicle = bike.SceneObject;
         working.Add<ComesWithMission>().Objects = [bike.SceneObject];
         return new ParcelRun(pick, drop, parcel, bike);
     }

@@ -28,7 +28,8 @@ public sealed class RideMissionsTests
         var drop = point.dropForBike!;
         Assert.True(pick.IsLive);
         Assert.False(drop.IsOn);
-        Assert.Same(pick.Transform, TargetLocator.instance!.target);
+        // The bike comes with the mission, often behind the player: the pointer shows it first.
+        Assert.Same(bike.Transform, TargetLocator.instance!.target);
         host.StepSeconds(1.2f);
 
         // Ridden by nobody, the pick-up takes nothing.
@@ -36,6 +37,8 @@ public sealed class RideMissionsTests
         Assert.True(pick.IsOn);
 
         bike.Get<AIVehicle>()!.Status = VehicleStatus.PlayerDriven;
+        host.Step();
+        Assert.Same(pick.Transform, TargetLocator.instance.target);
         RideOnto(host, bike, drop.Transform.Position);
         Assert.False(manager.IsMissionCompleted);
 
