@@ -46,6 +46,9 @@ internal static class GameplayHudBuilder
         Objective(kit, layer, manager, objectives, screens);
         PoliceThreat(kit, layer, hud);
 
+        // The pointer's edge arrow slides past the read-outs down the right instead of under them.
+        screens.Locator!.KeepClearOf = [kit.At(layer, "Right read-outs", RightColumn, 20f, ColumnWidth, 400f)];
+
         var fire = kit.Button(layer, "Fire", 1680f, 860f, 200f, 120f, GameplayUiKit.Bad);
         fire.OnClick.AddPersistentListener(manager.shootTank);
         fire.SceneObject.Switch(false);

@@ -48,7 +48,7 @@ internal static class MinimapHud
         // The way-to-go arrow slides past the corner map and its tab instead of hiding under them.
         if (root.SceneObject.FindBelow<TargetLocator>(includeInactive: true) is { } locator)
         {
-            locator.KeepClearOf = kit.Anchored(root, "Minimap and tab", Vector2.Zero, new Vector2(Margin, Margin), Side, Side + TabClearance);
+            locator.KeepClearOf = [.. locator.KeepClearOf, kit.Anchored(root, "Minimap and tab", Vector2.Zero, new Vector2(Margin, Margin), Side, Side + TabClearance)];
         }
 
         var screen = kit.Fill(root, BigMapName);

@@ -33,10 +33,11 @@ public sealed class TargetLocator : Component, IPostUpdate
     public Label? DistanceLabel;
 
     /// <summary>
-    /// A HUD element the edge arrow keeps off, such as the minimap in its corner: an arrow that would
-    /// sit on it slides along the screen's edge past it, so the way to go is never hidden.
+    /// HUD elements the edge arrow keeps off, such as the minimap in its corner and the read-outs down
+    /// the right: an arrow that would sit on one slides along the screen's edge past it, so the way to
+    /// go is never hidden.
     /// </summary>
-    public UiRect? KeepClearOf;
+    public UiRect?[] KeepClearOf = [];
 
     public float speedOfChange = 2f;
 
@@ -124,9 +125,15 @@ public sealed class TargetLocator : Component, IPostUpdate
         }
 
         var placed = Pointer?.SceneObject.Get<UiRect>();
-        if (!inView && KeepClearOf is { IsLive: true } kept && placed?.ParentRect is { } screen)
+        if (!inView && placed?.ParentRect is { } screen)
         {
-            point = AroundKeptClear(point, Fraction(kept.ScreenBounds, screen.ScreenBounds));
+            for (var i = 0; i < KeepClearOf.Length; i++)
+            {
+                if (KeepClearOf[i] is { IsLive: true } kept)
+                {
+                    point = AroundKeptClear(point, Fraction(kept.ScreenBounds, screen.ScreenBounds));
+                }
+            }
         }
 
         ScreenPoint = point;

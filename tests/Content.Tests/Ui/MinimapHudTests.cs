@@ -172,23 +172,24 @@ public sealed class MinimapHudTests : IDisposable
         Assert.False(TargetMarker.ShowOnMap);
     }
 
-    [Fact]
-    public void The_pointers_edge_arrow_slides_past_the_minimap_instead_of_hiding_under_it()
+    [Theory]
+    [InlineData("Minimap and tab", -30f, -12f)] // behind, left and down: the lower-left corner
+    [InlineData("Right read-outs", 30f, 14f)] // behind, right and up: the read-outs down the right
+    public void The_pointers_edge_arrow_slides_past_the_hud_it_would_hide_under(string hud, float right, float up)
     {
         var locator = _screens.Locator!;
-        Assert.NotNull(locator.KeepClearOf);
-        var target = _host.Create("Behind, to the left");
-        // Behind the camera and a little left and down: the way to turn points at the lower-left corner.
-        target.Transform.Position = _camera.Position + new Vector3(-30f, -12f, -40f);
+        var keptClear = Assert.Single(locator.KeepClearOf, rect => rect!.SceneObject.Name == hud)!;
+        var target = _host.Create("Behind the camera");
+        target.Transform.Position = _camera.Position + new Vector3(right, up, -40f);
         locator.setTarget(target.Transform, true);
         _host.Step(2);
 
-        var screen = locator.KeepClearOf!.ParentRect!.ScreenBounds;
-        var kept = locator.KeepClearOf.ScreenBounds;
+        var screen = keptClear.ParentRect!.ScreenBounds;
+        var kept = keptClear.ScreenBounds;
         // Screen bounds count pixels down from the top; the arrow's place is a fraction up from the bottom.
         var arrow = new Vector2(screen.X + (locator.ScreenPoint.X * screen.Width), screen.YMax - (locator.ScreenPoint.Y * screen.Height));
         Assert.True(locator.AtEdge);
-        Assert.False(kept.Contains(arrow), $"the arrow at {arrow} sits on the minimap {kept}");
+        Assert.False(kept.Contains(arrow), $"the arrow at {arrow} sits on {hud} {kept}");
     }
 
     [Fact]
