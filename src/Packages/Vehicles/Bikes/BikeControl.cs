@@ -71,6 +71,10 @@ public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
         drivetrain.Steering.HighSpeedKmh = 140f;
         drivetrain.Steering.MaxLateralAcceleration = 9f;
         drivetrain.Steering.Wheelbase = 1.45f;
+
+        // A bar turned at a car's rate reaches full lock in a fifth of a second: on keys that throws
+        // the bike into the kerb at town speeds. Half the rate lets a tap make a lane change.
+        drivetrain.Steering.SteerRate = 75f;
         return drivetrain;
     }
 
