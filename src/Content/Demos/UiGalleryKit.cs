@@ -4,6 +4,7 @@ using Kiln.Mathematics;
 using Kiln.UI;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
+using MetroBlitz.Content.Scenes;
 
 namespace MetroBlitz.Content.Demos;
 
@@ -20,23 +21,12 @@ internal sealed class UiGalleryKit(Runtime runtime)
     public Sprite Disc { get; } = UiGalleryTextures.Disc();
 
     /// <summary>An element placed by its top-left corner, in reference units from the parent's top-left.</summary>
-    public UiRect At(UiRect parent, string name, float x, float y, float width, float height)
-    {
-        var rect = new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>();
-        return rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
-    }
+    public UiRect At(UiRect parent, string name, float x, float y, float width, float height) =>
+        SceneKit.At(parent.SceneObject, name, x, y, width, height);
 
-    public UiRect Fill(UiRect parent, string name) =>
-        new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>().Stretch();
+    public UiRect Fill(UiRect parent, string name) => SceneKit.Fill(parent.SceneObject, name);
 
-    public Image Sliced(UiRect rect, Color color)
-    {
-        var image = rect.SceneObject.Add<Image>();
-        image.Sprite = Rounded;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return image;
-    }
+    public Image Sliced(UiRect rect, Color color) => SceneKit.Sliced(rect, Rounded, color);
 
     /// <summary>A titled panel; its content goes below the title.</summary>
     public UiRect Panel(UiRect parent, string title, float x, float y, float width, float height)

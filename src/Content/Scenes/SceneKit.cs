@@ -67,6 +67,16 @@ internal static class SceneKit
     /// <summary>An element that fills its parent.</summary>
     public static UiRect Fill(SceneObject parent, string name) => new SceneObject(parent.Runtime, name, parent).Add<UiRect>().Stretch();
 
+    /// <summary>A nine-sliced <paramref name="sprite"/> tinted <paramref name="color"/> filling <paramref name="rect"/>: the cards and buttons of every kit.</summary>
+    public static Image Sliced(UiRect rect, Sprite sprite, Color color)
+    {
+        var image = rect.SceneObject.Add<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return image;
+    }
+
     public static Image Box(UiRect rect, Color color)
     {
         var image = rect.SceneObject.Add<Image>();

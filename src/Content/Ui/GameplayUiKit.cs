@@ -4,6 +4,7 @@ using Kiln.Mathematics;
 using Kiln.UI;
 using Kiln.UI.Controls;
 using Kiln.UI.Graphics;
+using MetroBlitz.Content.Scenes;
 
 namespace MetroBlitz.Content.Ui;
 
@@ -43,11 +44,8 @@ internal sealed class GameplayUiKit(Runtime runtime)
     public Runtime Runtime => runtime;
 
     /// <summary>An element placed by its top-left corner, in reference units from the parent's top-left.</summary>
-    public UiRect At(UiRect parent, string name, float x, float y, float width, float height)
-    {
-        var rect = new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>();
-        return rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
-    }
+    public UiRect At(UiRect parent, string name, float x, float y, float width, float height) =>
+        SceneKit.At(parent.SceneObject, name, x, y, width, height);
 
     /// <summary>An element of a given size centred on a point of its parent (anchor 0..1, y up), shifted by an offset.</summary>
     public UiRect Anchored(UiRect parent, string name, Vector2 anchor, Vector2 offset, float width, float height)
@@ -56,17 +54,9 @@ internal sealed class GameplayUiKit(Runtime runtime)
         return rect.Place(anchor, anchor, anchor, offset, new Vector2(width, height));
     }
 
-    public UiRect Fill(UiRect parent, string name) =>
-        new SceneObject(runtime, name, parent.SceneObject).Add<UiRect>().Stretch();
+    public UiRect Fill(UiRect parent, string name) => SceneKit.Fill(parent.SceneObject, name);
 
-    public Image Sliced(UiRect rect, Color color)
-    {
-        var image = rect.SceneObject.Add<Image>();
-        image.Sprite = Rounded;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return image;
-    }
+    public Image Sliced(UiRect rect, Color color) => SceneKit.Sliced(rect, Rounded, color);
 
     /// <summary>A screen-wide darkening that also catches clicks, so that nothing behind a dialog reacts.</summary>
     public UiRect Dialog(UiRect root, string name, float width, float height, out UiRect card)
