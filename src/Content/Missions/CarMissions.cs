@@ -55,6 +55,12 @@ public sealed class CarMissions(Runtime runtime, CityLayout layout, MissionPalet
         if (manager.Vehicles[VehicleCheckPointRoute.Mission] is { } rideAlong)
         {
             rideAlong.Add<CheckPointsVehicle>();
+
+            // As in the first-aid run, the pointer shows the mission car until the player drives it.
+            if (_driveChain is [{ } first, ..])
+            {
+                first.Add<TakeTheVehicleCue>().Vehicle = rideAlong;
+            }
         }
     }
 

@@ -73,7 +73,13 @@ public sealed class CarMissionsContentTests
 
         Assert.NotNull(manager.Vehicles[VehicleCheckPointRoute.Mission]!.Get<CheckPointsVehicle>());
         Assert.NotNull(host.Runtime.Find("Parked car")!.Get<CheckPointsVehicle>());
-        Assert.Same(chain[0]!.Transform, TargetLocator.instance!.target);
+
+        // The pointer shows the mission car until the player drives it, then the first marker.
+        var car = manager.Vehicles[VehicleCheckPointRoute.Mission]!;
+        Assert.Same(car.Transform, TargetLocator.instance!.target);
+        car.Get<Kiln.Packages.Vehicles.Traffic.AIVehicle>()!.Status = Kiln.Packages.Vehicles.Control.VehicleStatus.PlayerDriven;
+        host.Step();
+        Assert.Same(chain[0]!.Transform, TargetLocator.instance.target);
     }
 
     [Theory]
