@@ -1,8 +1,5 @@
 using System.Numerics;
 using Kiln.Core;
-using Kiln.Mathematics;
-using Kiln.Packages.Minimap;
-using Kiln.Physics;
 using Kiln.Rendering;
 using MetroBlitz.Content.City;
 
@@ -46,21 +43,10 @@ public static class CheckPointRoute
 
     private static SceneObject Marker(Runtime runtime, SceneObject parent, int number, Vector3 at, Material glow)
     {
-        var marker = new SceneObject(runtime, $"Check point {number}", parent) { Tag = MarkerTag, Layer = GameLayers.Trigger };
+        var marker = StopMarker.Build(runtime, parent, $"Check point {number}", at, glow, MarkerTag, MarkerRadius);
+
+        // A street stop lies on the road; these stand on the sidewalk's corners, at kerb height.
         marker.Transform.Position = at;
-        var trigger = marker.Add<SphereCollider>();
-        trigger.Radius = MarkerRadius;
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        trigger.IsTrigger = true;
-        var ring = Primitives.Create(runtime, PrimitiveShape.Cylinder, "Ring", default, marker);
-        ring.Get<MeshRenderer>()!.Material = glow;
-        ring.Transform.LocalScale = new Vector3(MarkerRadius * 2f, 0.03f, MarkerRadius * 2f);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        ring.Add<MapMarker>().Color = glow.Color with { A = 1f };
-        var beam = Primitives.Create(runtime, PrimitiveShape.Cylinder, "Beam", default, marker);
-        beam.Get<MeshRenderer>()!.Material = glow;
-        beam.Transform.LocalScale = new Vector3(0.8f, 40f, 0.8f);
-        beam.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         marker.Switch(false);
         return marker;
     }
