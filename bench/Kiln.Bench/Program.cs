@@ -39,7 +39,7 @@ if (args.Length > 0 && args[0] == "--city-traffic")
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200;
     // Further numbers choose the car counts (one count alone is what a profiler wants to watch).
-    var counts = args.Length > 2 ? args[2..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [24, 96, 24, 96];
+    var counts = args.Length > 2 ? args[2..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [24, 96];
     Kiln.Bench.Game.CityTrafficLoad.Report(Console.Out, frames, counts);
     return;
 }

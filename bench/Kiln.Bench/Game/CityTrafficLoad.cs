@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kiln.Diagnostics;
+using Kiln.Packages.Vehicles.Traffic;
 using Kiln.Scenes;
 using Kiln.Testing;
 using MetroBlitz.Content;
@@ -13,25 +14,74 @@ namespace Kiln.Bench.Game;
 /// </summary>
 public static class CityTrafficLoad
 {
+    private const int Rounds = 8;
+
+    /// <summary>
+    /// Loads one city per count and steps them in turn, a block of frames each round, so that whatever
+    /// else the machine is doing falls on every count alike; the median block is the figure.
+    /// </summary>
     public static void Report(TextWriter output, int frames, params int[] counts)
     {
-        foreach (var cars in counts)
+        var hosts = new List<(int Cars, TestHost Host, List<double> Blocks, List<double> Cpu)>();
+        try
         {
-            using var host = new TestHost(logLevel: LogLevel.Warning) { FrameSeconds = 1f / 60f };
-            GameContent.Configure(host.Runtime);
-            var name = $"Gameplay with {cars} cars";
-            host.Runtime.Scenes.BuildList.Add(new SceneDefinition(name, new GameplayScene { TrafficCars = cars }));
-            host.Runtime.Scenes.Load(name);
-            host.Step(600);
-            var start = Stopwatch.GetTimestamp();
-            host.Step(frames);
-            var each = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-            var faults = host.LogLines.Lines.Count(line => line.Message.Contains("non-finite", StringComparison.Ordinal));
-            output.WriteLine($"// {cars} cars: {each:0.000} ms per frame over {frames} frames after 600; {faults} bodies went non-finite");
-            foreach (var line in host.LogLines.Lines.Where(l => l.Level >= LogLevel.Warning).Take(5))
+            foreach (var cars in counts.Distinct())
             {
-                output.WriteLine($"//   {line.Level}: {line.Message}");
+                var host = new TestHost(logLevel: LogLevel.Warning) { FrameSeconds = 1f / 60f };
+                GameContent.Configure(host.Runtime);
+                var name = $"Gameplay with {cars} cars";
+                host.Runtime.Scenes.BuildList.Add(new SceneDefinition(name, new GameplayScene { TrafficCars = cars }));
+                host.Runtime.Scenes.Load(name);
+                host.Step(600);
+                hosts.Add((cars, host, [], []));
+            }
+
+            var block = Math.Max(1, frames / Rounds);
+            for (var round = 0; round < Rounds; round++)
+            {
+                foreach (var (_, host, blocks, cpu) in hosts)
+                {
+                    host.Runtime.MakeCurrent();
+                    var start = Stopwatch.GetTimestamp();
+                    var cpuStart = Rendering.ThreadClock.Now();
+                    host.Step(block);
+                    blocks.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / block);
+                    cpu.Add((Rendering.ThreadClock.Now() - cpuStart).TotalMilliseconds / block);
+                    if (round == Rounds - 1)
+                    {
+                        var vehicles = host.Runtime.Traffic.Vehicles;
+                        output.WriteLine($"//   at the end: {vehicles.Count} vehicles, {vehicles.Count(v => v.IsGliding)} gliding, {vehicles.Count(v => v.Status == Kiln.Packages.Vehicles.Control.VehicleStatus.AIDriven)} driven by traffic");
+                    }
+                }
+            }
+
+            foreach (var (cars, host, blocks, cpu) in hosts)
+            {
+                var faults = host.LogLines.Lines.Count(line => line.Message.Contains("non-finite", StringComparison.Ordinal));
+                output.WriteLine($"// {cars} cars: {Median(blocks):0.000} ms per frame, {Median(cpu):0.000} ms of the thread's processor time (medians of {Rounds} blocks of {block} frames after 600; blocks {string.Join(" ", blocks.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); {faults} bodies went non-finite");
+                foreach (var line in host.LogLines.Lines.Where(l => l.Level >= LogLevel.Warning).Take(5))
+                {
+                    output.WriteLine($"//   {line.Level}: {line.Message}");
+                }
+            }
+
+            if (hosts.Count > 1)
+            {
+                output.WriteLine($"// {hosts[^1].Cars} cars against {hosts[0].Cars}: {Median(hosts[^1].Blocks) / Median(hosts[0].Blocks):0.00}x wall, {Median(hosts[^1].Cpu) / Median(hosts[0].Cpu):0.00}x processor time");
             }
         }
+        finally
+        {
+            foreach (var (_, host, _, _) in hosts)
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 }

@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Kiln.Diagnostics;
+using Kiln.Packages.Vehicles.Traffic;
 using Kiln.Physics;
 using MetroBlitz.AI;
 using MetroBlitz.Content.City;
@@ -19,12 +20,18 @@ public static class CityPopulation
     /// <summary>The population the city ships with: the registry's defaults.</summary>
     public static (int Humans, int Vehicles, int PoliceMen, int PoliceVehicles) Limits => (8, 8, 3, 2);
 
+    /// <summary>How far from the player and the camera traffic leaves its wheels and glides on its lane, metres.</summary>
+    public const float TrafficGlideDistance = 120f;
+
     public static CreateAI Build(Runtime runtime, SceneObject player, CityRoads roads, int trafficCars)
     {
         runtime.Physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Ragdoll);
         var registry = new SceneObject(runtime, RegistryName).Add<AIContoller>();
         (registry.maxHumans, registry.maxVehicles, registry.maxPoliceMan, registry.maxPoliceVehicle) = Limits;
         registry.maxVehicles = trafficCars;
+
+        // Traffic spawns 50-250 m out; past this it glides on its lanes, too far off for anyone to see its wheels.
+        runtime.Traffic.GlideBeyond = TrafficGlideDistance;
 
         // The run summary (--stats) reads the live population by these names.
         var counts = runtime.Shared<LiveCounts>();

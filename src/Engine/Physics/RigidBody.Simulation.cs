@@ -278,11 +278,17 @@ public sealed partial class RigidBody
         var body = Body!;
         if (_isKinematic && (_hasMoveTarget || _hasRotateTarget))
         {
-            // Land exactly where asked, and stop until asked again.
+            // Land exactly where asked, and stop until asked again. PERF: the step nearly always lands
+            // there already; placing the body again costs a second broadphase update for nothing.
             var rotation = _hasRotateTarget ? _rotateTarget : body.Orientation;
             var position = _hasMoveTarget ? _moveTarget : body.Position - Vector3.Transform(_centerOfMass, body.Orientation);
-            body.Orientation = rotation;
-            body.Position = position + Vector3.Transform(_centerOfMass, rotation);
+            var centre = position + Vector3.Transform(_centerOfMass, rotation);
+            if (Vector3.DistanceSquared(body.Position, centre) > 1e-10f || MathF.Abs(Quaternion.Dot(body.Orientation, rotation)) < 1f - 1e-7f)
+            {
+                body.Orientation = rotation;
+                body.Position = centre;
+            }
+
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             _hasMoveTarget = _hasRotateTarget = false;

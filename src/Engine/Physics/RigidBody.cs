@@ -96,6 +96,13 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Whether the wheels of a kinematic body still cast for the ground each step, so that their
+    /// models and contact figures follow it. Off for a body moved along a known path where nobody
+    /// reads its wheels: the casts are most of a wheeled body's cost.
+    /// </summary>
+    public bool CastsWheelsWhenKinematic { get; set; } = true;
+
     /// <summary>Sweeps fast bodies so they do not tunnel through thin ground.</summary>
     public bool DetectCollisionsContinuously
     {

@@ -11,6 +11,11 @@ internal static class WheelSolver
         var wheels = body.Wheels;
         if (body.IsKinematic)
         {
+            if (!body.CastsWheelsWhenKinematic)
+            {
+                return;
+            }
+
             foreach (var wheel in wheels)
             {
                 wheel.CastOnly(world, body);

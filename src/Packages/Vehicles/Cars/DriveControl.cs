@@ -103,6 +103,6 @@ public abstract class DriveControl : Component, IVehicleDrive
     {
         EngineSound.PlayWhile(EngineOn);
         EngineSound.Pitch = Drivetrain.Engine.SoundPitch;
-        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse);
+        Lights.Apply(EngineOn, Drivetrain.FootBrake > 0.1f, Drivetrain.Gearbox.IsReverse, Time.Delta);
     }
 }

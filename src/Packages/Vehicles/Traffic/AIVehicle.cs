@@ -48,6 +48,11 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     public PlayerDriveInput PlayerInput { get; } = new();
 
+    private readonly LaneGlide _glide = new();
+
+    /// <summary>Far from the player and the camera, the car glides along its lane instead of running on its wheels.</summary>
+    public bool IsGliding => _glide.IsGliding;
+
     /// <summary>The controller driven; found on this object at start.</summary>
     public IVehicleDrive? Drive { get; private set; }
 
@@ -116,7 +121,11 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     protected override void OnActivate() => Runtime.Traffic.Add(this);
 
-    protected override void OnDeactivate() => Runtime.Traffic.Remove(this);
+    protected override void OnDeactivate()
+    {
+        EndGlide();
+        Runtime.Traffic.Remove(this);
+    }
 
     protected override void OnStart()
     {
@@ -162,7 +171,17 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
                     chase.End(this);
                 }
 
-                return DriveRoads(drive, dt);
+                var input = DriveRoads(drive, dt);
+                _glide.Follow(this, drive, input, dt);
+                return input;
+        }
+    }
+
+    private void EndGlide()
+    {
+        if (_glide.IsGliding && Drive is Cars.DriveControl { Body: { } body })
+        {
+            _glide.End(body);
         }
     }
 
@@ -180,11 +199,14 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
         var vehicleGap = traffic.ObstacleAhead(this, LookAhead, out var blocker, direction: Driver.AimDirection);
         // Along the way the driver is about to go: turning at a corner, the bonnet points at the buildings.
-        var probe = ProbeObstacles(Driver.AimDirection);
+        // Gliding, far from anyone on foot, the lane holds only vehicles, which are counted above.
+        var probe = _glide.IsGliding ? NoProbe() : ProbeAhead(Driver.AimDirection);
         var obstacle = MathF.Min(vehicleGap, probe);
         var close = obstacle < Driver.FollowGap + 2f;
         blocker = obstacle == vehicleGap && close ? blocker : null;
-        var standing = MathF.Abs(drive.ForwardSpeed) < 0.5f;
+        // A gliding body is moved by position: its speed is the glide's, not the body's.
+        var forwardSpeed = _glide.IsGliding ? _glide.Speed : drive.ForwardSpeed;
+        var standing = MathF.Abs(forwardSpeed) < 0.5f;
         // Nose to a wall or a post while the way on lies well to the side: waiting will not clear it.
         var facing = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
         var cornered = standing && close && probe <= vehicleGap && Driver.AimDirection != Vector3.Zero
@@ -192,7 +214,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         var sense = new DriverSense(
             Transform.Position,
             Transform.Forward,
-            drive.ForwardSpeed,
+            forwardSpeed,
             obstacle,
             first is not null,
             drive.SteerLimit,
@@ -204,12 +226,76 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         if (Driver.Stuck.ResetRequested)
         {
             var (point, heading) = Driver.NearestLanePlacement(Transform.Position);
+            EndGlide();
             drive.Teleport(point + (Vector3.UnitY * 0.5f), Rotations.LookRotation(heading));
             Driver.Stuck.Clear();
+            _probeAge = int.MaxValue;
         }
 
         return input;
     }
+
+    /// <summary>
+    /// How many physics steps one obstacle probe serves. PERF: the sphere cast was the largest cost of
+    /// a driver's step; what it finds (posts, walls, people) barely moves in a step or two, so between
+    /// probes the free distance shrinks by the way driven along the probe instead.
+    /// </summary>
+    public int ProbeEverySteps { get; set; } = 3;
+
+    private int _probeAge = int.MaxValue;
+    private float _probedFree;
+    private Vector3 _probedAt;
+    private Vector3 _probedWay;
+
+    /// <summary><see cref="ProbeObstacles"/>, cast afresh every <see cref="ProbeEverySteps"/> steps or when the way turns.</summary>
+    internal float ProbeAhead(Vector3 direction)
+    {
+        if (ObstacleMask == 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var way = FlatWay(direction);
+        if (_probeAge < ProbeEverySteps && Vector3.Dot(way, _probedWay) > 0.995f)
+        {
+            _probeAge++;
+            return MathF.Max(0f, _probedFree - Vector3.Dot(Transform.Position - _probedAt, way));
+        }
+
+        // The first probe sets a phase from the vehicle's place in the register, so that a street
+        // full of cars does not probe all in the same step.
+        _probeAge = _probeAge == int.MaxValue ? 1 + (RegisterIndex() % Math.Max(1, ProbeEverySteps)) : 1;
+        _probedFree = ProbeObstacles(direction);
+        _probedAt = Transform.Position;
+        _probedWay = way;
+        return _probedFree;
+    }
+
+    // What a probe found before the glide says nothing of the road after it.
+    private float NoProbe()
+    {
+        _probeAge = int.MaxValue;
+        return float.PositiveInfinity;
+    }
+
+    private int RegisterIndex()
+    {
+        var vehicles = Runtime.Traffic.Vehicles;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            if (vehicles[i] == this)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private Vector3 FlatWay(Vector3 direction) =>
+        direction == Vector3.Zero
+            ? new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z).Normalized
+            : new Vector3(direction.X, 0f, direction.Z).Normalized;
 
     /// <summary>Free distance to a thing on <see cref="ObstacleMask"/> along <paramref name="direction"/> (the heading when zero).</summary>
     internal float ProbeObstacles(Vector3 direction = default)
@@ -221,7 +307,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
         // Start beyond our own bumper, at bonnet height, so neither our body nor a flat road is hit.
         var forward = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z).Normalized;
-        var way = direction == Vector3.Zero ? forward : new Vector3(direction.X, 0f, direction.Z).Normalized;
+        var way = FlatWay(direction);
         var origin = Transform.Position + (forward * (HalfLength + 0.6f)) + (Vector3.UnitY * 0.6f);
         return Runtime.Physics.SphereCast(origin, 0.5f, way, out var hit, LookAhead, ObstacleMask) ? hit.Distance : float.PositiveInfinity;
     }
@@ -233,6 +319,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
             return;
         }
 
+        EndGlide();
         if (wasPlayer)
         {
             _playerAutomatic = Drive.AutomaticGear;

@@ -19,6 +19,31 @@ public sealed class TrafficSystem : EngineSystem
     /// <summary>The player on foot, set by the game; drivers brake for it and police chase it when the player has no vehicle.</summary>
     public Transform? PlayerTarget { get; set; }
 
+    /// <summary>
+    /// Traffic farther than this from the player and from the camera glides along its lanes without
+    /// wheel physics, metres; infinite (the default) keeps every car on its wheels.
+    /// </summary>
+    public float GlideBeyond { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether <paramref name="position"/> is farther than <paramref name="distance"/> from the player and from the primary camera; never without either.</summary>
+    public bool FarFromFocus(Vector3 position, float distance)
+    {
+        if (!float.IsFinite(distance))
+        {
+            return false;
+        }
+
+        var camera = Kiln.Rendering.Camera.Primary(Runtime);
+        if (PlayerTarget is null && camera is null)
+        {
+            return false;
+        }
+
+        var limit = distance * distance;
+        return (PlayerTarget is not { } player || Vector3.DistanceSquared(player.Position, position) > limit)
+            && (camera is null || Vector3.DistanceSquared(camera.Transform.Position, position) > limit);
+    }
+
     /// <summary>Half the width of a lane, for deciding whether something is in my way, metres.</summary>
     public float LaneHalfWidth { get; set; } = 1.4f;
 
