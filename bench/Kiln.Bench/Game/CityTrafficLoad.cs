@@ -33,6 +33,9 @@ public static class CityTrafficLoad
                 host.Runtime.Scenes.BuildList.Add(new SceneDefinition(name, new GameplayScene { TrafficCars = cars }));
                 host.Runtime.Scenes.Load(name);
                 host.Step(600);
+                // The spawner brings a car every couple of seconds: measure the full city, not one filling up.
+                var full = host.StepUntil(() => MetroBlitz.AI.AIContoller.manager is { } registry && registry.currentVehicles >= registry.maxVehicles, 30_000);
+                output.WriteLine($"// {cars} cars: {(full ? "all on the road" : "not all on the road")} after {host.Runtime.Time.FrameCount} frames");
                 hosts.Add((cars, host, [], []));
             }
 
@@ -47,10 +50,10 @@ public static class CityTrafficLoad
                     host.Step(block);
                     blocks.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / block);
                     cpu.Add((Rendering.ThreadClock.Now() - cpuStart).TotalMilliseconds / block);
-                    if (round == Rounds - 1)
+                    if (Environment.GetEnvironmentVariable("KILN_TRAFFIC_DIAG") == "1" || round == Rounds - 1)
                     {
                         var vehicles = host.Runtime.Traffic.Vehicles;
-                        output.WriteLine($"//   at the end: {vehicles.Count} vehicles, {vehicles.Count(v => v.IsGliding)} gliding, {vehicles.Count(v => v.Status == Kiln.Packages.Vehicles.Control.VehicleStatus.AIDriven)} driven by traffic");
+                        output.WriteLine($"//   round {round}: {vehicles.Count(v => v.IsLive)} live {vehicles.Count(v => v.Driver.Stuck.IsRecovering)} recovering {vehicles.Count(v => v.WaitingFor is not null)} waiting, {vehicles.Count(v => v.Drive is Kiln.Packages.Vehicles.Cars.DriveControl { Body.IsSleeping: true })} asleep, slow {vehicles.Count(v => !v.IsGliding && v.Status == Kiln.Packages.Vehicles.Control.VehicleStatus.AIDriven && v.Speed < 3f)}; {vehicles.Count} vehicles, {vehicles.Count(v => v.IsGliding)} gliding, {vehicles.Count(v => v.Status == Kiln.Packages.Vehicles.Control.VehicleStatus.AIDriven)} driven by traffic");
                     }
                 }
             }
@@ -58,7 +61,7 @@ public static class CityTrafficLoad
             foreach (var (cars, host, blocks, cpu) in hosts)
             {
                 var faults = host.LogLines.Lines.Count(line => line.Message.Contains("non-finite", StringComparison.Ordinal));
-                output.WriteLine($"// {cars} cars: {Median(blocks):0.000} ms per frame, {Median(cpu):0.000} ms of the thread's processor time (medians of {Rounds} blocks of {block} frames after 600; blocks {string.Join(" ", blocks.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); {faults} bodies went non-finite");
+                output.WriteLine($"// {cars} cars: {Median(blocks):0.000} ms per frame, {Median(cpu):0.000} ms of the thread's processor time (medians of {Rounds} blocks of {block} frames once the city is full; blocks {string.Join(" ", blocks.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); {faults} bodies went non-finite");
                 foreach (var line in host.LogLines.Lines.Where(l => l.Level >= LogLevel.Warning).Take(5))
                 {
                     output.WriteLine($"//   {line.Level}: {line.Message}");

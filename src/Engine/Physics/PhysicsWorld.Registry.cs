@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld
         if (collider.IsTriggerCached)
         {
             _triggers.Add(collider);
+            StaticTriggersChanged = true;
         }
     }
 
@@ -161,6 +162,7 @@ public sealed partial class PhysicsWorld
             if (collider.IsTriggerCached)
             {
                 _triggers.Add(collider);
+                StaticTriggersChanged = true;
             }
             else
             {

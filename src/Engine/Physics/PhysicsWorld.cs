@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal List<Collider> Triggers => _triggers;
 
+    /// <summary>A trigger joined, or a static one moved, since the trigger tracker last looked: sleeping bodies must be asked again.</summary>
+    internal bool StaticTriggersChanged { get; set; }
+
     internal List<RigidBody> Bodies => _bodies;
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
@@ -230,6 +233,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             }
 
             collider.MirroredPose = transform.TakePoseVersion();
+            StaticTriggersChanged |= collider.IsTriggerCached;
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (position.AllFinite() && rotation.AllFinite())

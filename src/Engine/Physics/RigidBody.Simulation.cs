@@ -24,6 +24,9 @@ public sealed partial class RigidBody
 
     internal List<WheelCollider> Wheels => _wheels;
 
+    /// <summary>How long the wheels have held this body still; see the wheel solver's rest.</summary>
+    internal float HeldSeconds { get; set; }
+
     /// <summary>Velocities just before the last step, for the impact speed of new contacts.</summary>
     internal Vector3 PreStepVelocity { get; private set; }
 

@@ -69,9 +69,29 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// </summary>
     private void FindStaticTriggerVisits()
     {
+        // A sleeping body has not moved: the static triggers it was in, it is in still, unless a trigger
+        // came or moved. PERF: a city's parked and waiting cars are asleep, each with several colliders.
+        var askSleepers = world.StaticTriggersChanged;
+        world.StaticTriggersChanged = false;
+        if (!askSleepers)
+        {
+            foreach (var (key, pair) in _current)
+            {
+                if (pair.A.AttachedRigidBody is null && pair.B.AttachedRigidBody is { IsSleeping: true })
+                {
+                    _next.TryAdd(key, pair);
+                }
+            }
+        }
+
         var bodies = world.Bodies;
         for (var b = 0; b < bodies.Count; b++)
         {
+            if (bodies[b].IsSleeping && !askSleepers)
+            {
+                continue;
+            }
+
             var colliders = bodies[b].Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {

@@ -69,6 +69,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_that_comes_to_or_moves_off_a_sleeping_body_is_entered_and_left()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var sleeper = scene.Box(new Vector3(0f, 0.5f, 0f), name: "Sleeper");
+        Assert.True(scene.Host.StepUntil(() => sleeper.IsSleeping, 500));
+
+        var zone = Zone(scene, new Vector3(0f, 0.5f, 0f), size: 3f);
+        scene.Steps(5);
+        zone.Transform.Position = new Vector3(20f, 0.5f, 0f);
+        scene.Steps(5);
+
+        Assert.True(sleeper.IsSleeping);
+        Assert.Equal(["Zone:TriggerEnter:Sleeper", "Zone:TriggerExit:Sleeper"], _journal);
+    }
+
+    [Fact]
     public void A_static_trigger_hears_only_what_moves_and_collides_with_its_layer_and_a_moving_trigger_hears_it_too()
     {
         using var scene = new PhysicsScene();

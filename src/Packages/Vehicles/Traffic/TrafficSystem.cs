@@ -13,6 +13,9 @@ public sealed class TrafficSystem : EngineSystem
 {
     private readonly UniqueList<AIVehicle> _vehicles = [];
     private readonly UniqueList<RoadNode> _nodes = [];
+    private Vector3[] _places = new Vector3[128];
+    private long _placesStep = -1;
+    private int _placesCount;
 
     public IReadOnlyList<AIVehicle> Vehicles => _vehicles;
 
@@ -64,9 +67,17 @@ public sealed class TrafficSystem : EngineSystem
         }
     }
 
-    internal void Add(AIVehicle vehicle) => _vehicles.Add(vehicle);
+    internal void Add(AIVehicle vehicle)
+    {
+        _vehicles.Add(vehicle);
+        _placesStep = -1;
+    }
 
-    internal void Remove(AIVehicle vehicle) => _vehicles.Remove(vehicle);
+    internal void Remove(AIVehicle vehicle)
+    {
+        _vehicles.Remove(vehicle);
+        _placesStep = -1;
+    }
 
     internal void AddNode(RoadNode node) => _nodes.Add(node);
 
@@ -111,14 +122,19 @@ public sealed class TrafficSystem : EngineSystem
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var best = float.PositiveInfinity;
         blocker = null;
-        foreach (var other in _vehicles)
+        var places = Places();
+        var reach = range + me.HalfLength + 5f;
+        for (var i = 0; i < _vehicles.Count; i++)
         {
-            if (other == me || other == ignore || !other.IsLive)
+            var other = _vehicles[i];
+            var offset = places[i] - position;
+            // Most of the city is far away: a flat distance test before anything else.
+            if ((offset.X * offset.X) + (offset.Z * offset.Z) > reach * reach || other == me || other == ignore || !other.IsLive)
             {
                 continue;
             }
 
-            var gap = Gap(position, forward, right, other.Transform.Position, me.HalfLength + other.HalfLength, other.HalfWidth, range);
+            var gap = Gap(position, forward, right, places[i], me.HalfLength + other.HalfLength, other.HalfWidth, range);
             if (gap < best)
             {
                 best = gap;
@@ -158,15 +174,18 @@ public sealed class TrafficSystem : EngineSystem
         var myIndex = _vehicles.IndexOf(me);
         AIVehicle? first = null;
         var firstDistance = float.PositiveInfinity;
+        var places = Places();
+        var reach = junction.JunctionRadius + ApproachZone + 10f;
         for (var i = 0; i < _vehicles.Count; i++)
         {
             var other = _vehicles[i];
-            if (other == me || !other.IsLive || !other.IsDriven)
+            var theirs = Vector3.Distance(Flat(places[i]), centre);
+            // Nobody farther out than the approach zone holds the junction or waits at it.
+            if (theirs > reach || other == me || !other.IsLive || !other.IsDriven)
             {
                 continue;
             }
 
-            var theirs = Vector3.Distance(Flat(other.Transform.Position), centre);
             if (Holds(other, junction, theirs))
             {
                 return other;
@@ -248,6 +267,7 @@ public sealed class TrafficSystem : EngineSystem
             if (_vehicles[i].SceneObject == sceneObject)
             {
                 _vehicles.RemoveAt(i);
+                _placesStep = -1;
             }
         }
 
@@ -258,6 +278,34 @@ public sealed class TrafficSystem : EngineSystem
                 _nodes.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>
+    /// Where every registered vehicle is, read once per physics step (drivers look during the step,
+    /// before anything moves). PERF: every driver looks at every other one each step; a flat array
+    /// is far cheaper to read than each transform.
+    /// </summary>
+    private Vector3[] Places()
+    {
+        // Outside a step (a caller in a frame's update) the places are read afresh.
+        var step = Runtime.Time.InPhysicsStep ? Runtime.PhysicsStepCount : -1;
+        if (step >= 0 && _placesStep == step && _placesCount == _vehicles.Count)
+        {
+            return _places;
+        }
+
+        if (_places.Length < _vehicles.Count)
+        {
+            _places = new Vector3[Math.Max(_vehicles.Count, _places.Length * 2)];
+        }
+
+        for (var i = 0; i < _vehicles.Count; i++)
+        {
+            _places[i] = _vehicles[i].Transform.Position;
+        }
+
+        (_placesStep, _placesCount) = (step, _vehicles.Count);
+        return _places;
     }
 
     private float Gap(Vector3 position, Vector3 forward, Vector3 right, Vector3 other, float lengths, float halfWidth, float range)
