@@ -168,6 +168,8 @@ public sealed class PopulationTemplates
         FigureKit.Build(root, look);
         var animator = root.Add<Animator>();
         animator.Controller = CharacterAnimation.CreateController().AddTrigger(AICharacterControl.HittedParameter);
+        // Out past the nearest blocks a walker is a few pixels tall: its steps are worked out less often.
+        animator.FullRateDistance = 50f;
         root.Add<WalkingCharacter>().MaxSpeed = MathF.Max(RunSpeed, FighterSpeed);
         var voice = root.Add<AudioSource>();
         voice.SpatialBlend = 1f;

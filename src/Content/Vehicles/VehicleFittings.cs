@@ -116,6 +116,8 @@ public static class VehicleFittings
         var animator = figure.Add<Animator>();
         animator.Controller = DriverController();
         animator.Play(SeatedState, 0, 0f);
+        // Seated, the figure hardly moves: beyond the next car or two, nobody sees a frame of it skipped.
+        animator.FullRateDistance = 25f;
         var voice = figure.Add<AudioSource>();
         voice.SpatialBlend = 1f;
         return figure.Transform;

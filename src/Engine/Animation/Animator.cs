@@ -51,12 +51,46 @@ public sealed partial class Animator : Component, IUpdate
         return (int)hash;
     }
 
+    /// <summary>
+    /// Beyond this distance from the primary camera the animator works its pose out only every
+    /// <see cref="DistantFrameInterval"/>-th frame, playing the time saved up at once (events and
+    /// transitions included); infinite, the default, keeps every frame. PERF: a crowd's far figures
+    /// are a few pixels tall, and a pose costs the same near or far.
+    /// </summary>
+    public float FullRateDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Frames between evaluations beyond <see cref="FullRateDistance"/>.</summary>
+    public int DistantFrameInterval { get; set; } = 4;
+
+    private float _savedSeconds;
+    private int _savedFrames;
+
     void IUpdate.Update()
     {
-        if (AutoUpdate)
+        if (!AutoUpdate)
         {
-            Evaluate(Time.Delta);
+            return;
         }
+
+        _savedSeconds += Time.Delta;
+        if (++_savedFrames < DistantFrameInterval && IsFarFromCamera())
+        {
+            return;
+        }
+
+        var seconds = _savedSeconds;
+        (_savedSeconds, _savedFrames) = (0f, 0);
+        Evaluate(seconds);
+    }
+
+    private bool IsFarFromCamera()
+    {
+        if (!float.IsFinite(FullRateDistance) || Rendering.Camera.Primary(Runtime) is not { } camera)
+        {
+            return false;
+        }
+
+        return System.Numerics.Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) > FullRateDistance * FullRateDistance;
     }
 
     protected override void OnCreate()

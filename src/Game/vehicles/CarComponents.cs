@@ -84,7 +84,17 @@ public sealed class CarComponents : Component, IUpdate
 
         if (driving)
         {
-            driver.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
+            // PERF: a driver seated under the vehicle's own root rides along already; placing the whole
+            // figure again every frame only made its bones work their places out once more.
+            if (driver.Parent != sitPoint.Parent)
+            {
+                driver.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
+            }
+            else if (driver.LocalPosition != sitPoint.LocalPosition || driver.LocalRotation != sitPoint.LocalRotation)
+            {
+                driver.SetLocalPositionAndRotation(sitPoint.LocalPosition, sitPoint.LocalRotation);
+            }
+
             return;
         }
 

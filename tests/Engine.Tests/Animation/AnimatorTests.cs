@@ -154,6 +154,37 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Far_from_the_camera_a_pose_is_worked_out_every_fourth_frame_and_keeps_time_and_events()
+    {
+        var clip = Turn("walk", 0.5f, 20f, loop: true).AddEvent(new AnimationEvent(0.25f, "Footstep"));
+        var controller = new AnimatorController("Distant");
+        controller.AddLayer("Base").AddState("Walk", clip);
+        using var host = new TestHost { FrameSeconds = 1f / 60f };
+        host.Create("Camera").Add<Kiln.Rendering.Camera>();
+        var (near, nearArm) = Create(host, controller);
+        var (far, farArm) = Create(host, controller);
+        far.Transform.Position = new Vector3(0f, 0f, 100f);
+        near.FullRateDistance = far.FullRateDistance = 50f;
+        var nearSteps = near.SceneObject.Add<EventProbe>();
+        var farSteps = far.SceneObject.Add<EventProbe>();
+
+        var farPoses = 0;
+        var last = ArmPitch(farArm);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            farPoses += ArmPitch(farArm) != last ? 1 : 0;
+            last = ArmPitch(farArm);
+        }
+
+        // Two seconds at 60 frames a second: 30 poses far off, each a whole step of the clip.
+        Assert.InRange(farPoses, 28, 30);
+        Assert.Equal(ArmPitch(nearArm), ArmPitch(farArm), 2);
+        Assert.Equal(4, nearSteps.Steps);
+        Assert.Equal(nearSteps.Steps, farSteps.Steps);
+    }
+
+    [Fact]
     public void Play_starts_at_a_normalized_time_and_a_cross_fade_blends_the_two_poses()
     {
         using var host = new TestHost { FrameSeconds = 0.1f };

@@ -80,6 +80,9 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         set => Driver.directionState = value;
     }
 
+    /// <summary>This vehicle's place in the traffic register (-1 when not in it); kept by the register.</summary>
+    internal int TrafficIndex { get; set; } = -1;
+
     /// <summary>The vehicle this one stood waiting for in the last step: the one it gives way to, or the one stopped in its path; null when not waiting.</summary>
     public AIVehicle? WaitingFor { get; private set; }
 
@@ -264,7 +267,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
         // The first probe sets a phase from the vehicle's place in the register, so that a street
         // full of cars does not probe all in the same step.
-        _probeAge = _probeAge == int.MaxValue ? 1 + (RegisterIndex() % Math.Max(1, ProbeEverySteps)) : 1;
+        _probeAge = _probeAge == int.MaxValue ? 1 + (Math.Max(0, TrafficIndex) % Math.Max(1, ProbeEverySteps)) : 1;
         _probedFree = ProbeObstacles(direction);
         _probedAt = Transform.Position;
         _probedWay = way;
@@ -276,20 +279,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     {
         _probeAge = int.MaxValue;
         return float.PositiveInfinity;
-    }
-
-    private int RegisterIndex()
-    {
-        var vehicles = Runtime.Traffic.Vehicles;
-        for (var i = 0; i < vehicles.Count; i++)
-        {
-            if (vehicles[i] == this)
-            {
-                return i;
-            }
-        }
-
-        return 0;
     }
 
     private Vector3 FlatWay(Vector3 direction) =>

@@ -69,13 +69,31 @@ public sealed class TrafficSystem : EngineSystem
 
     internal void Add(AIVehicle vehicle)
     {
-        _vehicles.Add(vehicle);
+        if (_vehicles.Add(vehicle))
+        {
+            vehicle.TrafficIndex = _vehicles.Count - 1;
+        }
+
         _placesStep = -1;
     }
 
     internal void Remove(AIVehicle vehicle)
     {
-        _vehicles.Remove(vehicle);
+        if (_vehicles.Remove(vehicle))
+        {
+            vehicle.TrafficIndex = -1;
+            Renumber();
+        }
+    }
+
+    // The register's order decides ties between drivers; each keeps its place so that finding it costs nothing.
+    private void Renumber()
+    {
+        for (var i = 0; i < _vehicles.Count; i++)
+        {
+            _vehicles[i].TrafficIndex = i;
+        }
+
         _placesStep = -1;
     }
 
@@ -171,7 +189,7 @@ public sealed class TrafficSystem : EngineSystem
     {
         var centre = Flat(junction.Position);
         var mine = Vector3.Distance(Flat(me.Transform.Position), centre);
-        var myIndex = _vehicles.IndexOf(me);
+        var myIndex = me.TrafficIndex;
         AIVehicle? first = null;
         var firstDistance = float.PositiveInfinity;
         var places = Places();
@@ -234,7 +252,7 @@ public sealed class TrafficSystem : EngineSystem
     /// </summary>
     public bool BreaksRing(AIVehicle me, AIVehicle first, bool byChoice)
     {
-        var myIndex = _vehicles.IndexOf(me);
+        var myIndex = me.TrafficIndex;
         var lowest = int.MaxValue;
         var at = first;
         for (var steps = 0; steps < _vehicles.Count; steps++)
@@ -246,7 +264,7 @@ public sealed class TrafficSystem : EngineSystem
 
             if (!byChoice || at.WaitingToGiveWay)
             {
-                lowest = Math.Min(lowest, _vehicles.IndexOf(at));
+                lowest = Math.Min(lowest, at.TrafficIndex);
             }
 
             if (at.WaitingFor is not { } next)
@@ -266,8 +284,9 @@ public sealed class TrafficSystem : EngineSystem
         {
             if (_vehicles[i].SceneObject == sceneObject)
             {
+                _vehicles[i].TrafficIndex = -1;
                 _vehicles.RemoveAt(i);
-                _placesStep = -1;
+                Renumber();
             }
         }
 
