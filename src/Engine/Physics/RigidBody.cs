@@ -103,6 +103,13 @@ public sealed partial class RigidBody : Component
     /// </summary>
     public bool CastsWheelsWhenKinematic { get; set; } = true;
 
+    /// <summary>
+    /// Whether this body's colliders enter triggers and are heard by them. Off for a body that no
+    /// trigger is there for (far traffic): its visits end, and no step asks after it again until it
+    /// is back on.
+    /// </summary>
+    public bool MeetsTriggers { get; set; } = true;
+
     /// <summary>Sweeps fast bodies so they do not tunnel through thin ground.</summary>
     public bool DetectCollisionsContinuously
     {

@@ -30,12 +30,20 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 continue;
             }
 
+            if (!trigger.AttachedRigidBody.MeetsTriggers)
+            {
+                continue;
+            }
+
             var filter = new QueryFilter(world.GetLayerCollisionMask(trigger.LayerCached), IncludeTriggers: true, trigger.AttachedRigidBody);
             _overlaps.Clear();
             world.Backend.OverlapCollider(trigger, filter, _overlaps);
             foreach (var other in _overlaps)
             {
-                _next.TryAdd(PairKey.Of(trigger, other), (trigger, other));
+                if (other.AttachedRigidBody is not { MeetsTriggers: false })
+                {
+                    _next.TryAdd(PairKey.Of(trigger, other), (trigger, other));
+                }
             }
         }
 
@@ -77,7 +85,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         {
             foreach (var (key, pair) in _current)
             {
-                if (pair.A.AttachedRigidBody is null && pair.B.AttachedRigidBody is { IsSleeping: true })
+                if (pair.A.AttachedRigidBody is null && pair.B.AttachedRigidBody is { IsSleeping: true, MeetsTriggers: true })
                 {
                     _next.TryAdd(key, pair);
                 }
@@ -87,7 +95,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         var bodies = world.Bodies;
         for (var b = 0; b < bodies.Count; b++)
         {
-            if (bodies[b].IsSleeping && !askSleepers)
+            if ((bodies[b].IsSleeping && !askSleepers) || !bodies[b].MeetsTriggers)
             {
                 continue;
             }

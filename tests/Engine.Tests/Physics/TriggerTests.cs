@@ -86,6 +86,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_that_meets_no_triggers_leaves_the_zone_it_is_in_and_comes_back_when_it_meets_them_again()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        Zone(scene, new Vector3(0f, 0.5f, 0f), size: 3f);
+        var mover = scene.Box(new Vector3(0f, 0.5f, 0f), name: "Mover");
+        mover.IsKinematic = true;
+        scene.Steps(3);
+        mover.MeetsTriggers = false;
+        for (var i = 1; i <= 10; i++)
+        {
+            mover.MovePosition(new Vector3(i * 0.05f, 0.5f, 0f));
+            scene.Steps(1);
+        }
+
+        mover.MeetsTriggers = true;
+        scene.Steps(2);
+
+        Assert.Equal(["Zone:TriggerEnter:Mover", "Zone:TriggerExit:Mover", "Zone:TriggerEnter:Mover"], _journal);
+    }
+
+    [Fact]
     public void A_static_trigger_hears_only_what_moves_and_collides_with_its_layer_and_a_moving_trigger_hears_it_too()
     {
         using var scene = new PhysicsScene();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Core;
 using Kiln.Mathematics;
 using Kiln.Packages.Vehicles.Cars;
 using Kiln.Packages.Vehicles.Control;
@@ -67,6 +68,7 @@ internal sealed class LaneGlide
         IsGliding = false;
         body.IsKinematic = false;
         body.CastsWheelsWhenKinematic = true;
+        MeetTriggers(body.Transform, true);
         body.Velocity = Flat(body.Rotation) * Speed;
         body.AngularVelocity = Vector3.Zero;
     }
@@ -81,8 +83,24 @@ internal sealed class LaneGlide
         IsGliding = true;
         Speed = MathF.Max(0f, drive.ForwardSpeed);
         _rideHeight = body.Position.Y - LaneHeight(car.Driver, body.Position);
+        // Nothing out there waits for traffic in a trigger: the mission markers count the player's car only.
         body.CastsWheelsWhenKinematic = false;
+        MeetTriggers(body.Transform, false);
         body.IsKinematic = true;
+    }
+
+    // The car and what it carries (the door handle's trigger is a body of its own).
+    private static void MeetTriggers(Transform node, bool on)
+    {
+        if (node.SceneObject.TryGet<RigidBody>(out var body))
+        {
+            body.MeetsTriggers = on;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            MeetTriggers(node.GetChild(i), on);
+        }
     }
 
     private void Glide(AIVehicle car, IVehicleDrive drive, RigidBody body, in DriveInput input, float dt)
