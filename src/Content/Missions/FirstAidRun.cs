@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Mathematics;
+using Kiln.Packages.Vehicles.Cars;
 using Kiln.Physics;
 using Kiln.Rendering;
 using MetroBlitz.Content.City;
@@ -20,6 +21,20 @@ public static class FirstAidRun
     public const int Mission = 0;
     public const string LoadTag = "FirstAid";
     public const string DropTag = "Drop";
+
+    /// <summary>Metres between the kerb and the mission car's side.</summary>
+    /// <remarks>
+    /// Two metres out, the car stood in the edge of the traffic lane and passing cars rammed it: once
+    /// the moment it appeared, shoving it onto the pavement with its door to a wall.
+    /// </remarks>
+    public const float KerbGap = 0.3f;
+
+    /// <summary>
+    /// Where the mission car stands from the giver: in the street beside the giver's corner, eight
+    /// metres back the way the player comes, its door side (the left) to the kerb so the player
+    /// reaches it from the pavement, and clear of the traffic lane.
+    /// </summary>
+    public static Vector3 CarOffset(CityPlan plan) => new((plan.SidewalkWidth / 2f) + KerbGap + (CarTuning.Car.BodySize.X / 2f), 0f, -8f);
 
     /// <summary>Where the load waits: the kerb-side lane of the street along row 3, between columns 1 and 2.</summary>
     public static Vector3 LoadAt(CityLayout layout) => StreetSpot.Along(layout, 1, 3, north: false, 0.5f, StreetSpot.KerbLane);

@@ -65,7 +65,7 @@ public sealed class MissionContent
             manager.MissionCash[n] = site.Reward;
         }
 
-        manager.Vehicles[0] = MissionCar(Sites[0], new Vector3(3.5f, 0f, -8f), 0f, new Color(0.95f, 0.55f, 0.1f));
+        manager.Vehicles[0] = MissionCar(Sites[0], FirstAidRun.CarOffset(_layout.Plan), 0f, new Color(0.95f, 0.55f, 0.1f));
         manager.Vehicles[2] = MissionCar(Sites[2], new Vector3(10f, 0f, 3.5f), 90f, new Color(0.6f, 0.1f, 0.7f));
         _carMissions.FitCars(manager);
         manager.fallMoney = _money;

@@ -53,6 +53,24 @@ public sealed class CarMissionsContentTests
     }
 
     [Fact]
+    public void The_first_aid_car_waits_at_the_kerb_clear_of_the_traffic_lane_with_its_door_to_the_pavement()
+    {
+        using var host = AcceptedMission.In(FirstAidRun.Mission);
+        var car = CustomGameManager.Instance!.Vehicles[FirstAidRun.Mission]!;
+        var at = car.Transform.Position;
+        // The giver's corner puts the car on a street running north and south.
+        var centreLine = Layout.Intersections.MinBy(i => MathF.Abs(i.X - at.X)).X;
+        var halfWidth = Kiln.Packages.Vehicles.Cars.CarTuning.Car.BodySize.X / 2f;
+        var outerSide = MathF.Abs(at.X - centreLine) + halfWidth;
+        var innerSide = outerSide - (2f * halfWidth);
+        var passingCar = CityRoads.LaneOffset + halfWidth;
+        Assert.True(innerSide > passingCar + 0.3f, $"the car's inner side is {innerSide:0.00} m out, a passing car's {passingCar:0.00} m");
+        Assert.InRange(Layout.Plan.RoadWidth / 2f - outerSide, 0.1f, 0.6f);
+        var handle = car.Get<CarComponents>()!.handleTrigger.Position;
+        Assert.True(MathF.Abs(handle.X - centreLine) > MathF.Abs(at.X - centreLine), "the door faces the traffic");
+    }
+
+    [Fact]
     public void The_drive_is_a_chain_of_street_markers_ending_at_the_finish_and_the_mission_car_counts_it()
     {
         using var host = AcceptedMission.In(VehicleCheckPointRoute.Mission);
