@@ -21,7 +21,7 @@ public static class CityPopulation
     public static (int Humans, int Vehicles, int PoliceMen, int PoliceVehicles) Limits => (8, 8, 3, 2);
 
     /// <summary>How far from the player and the camera traffic leaves its wheels and glides on its lane, metres.</summary>
-    public const float TrafficGlideDistance = 120f;
+    public const float TrafficGlideDistance = 80f;
 
     public static CreateAI Build(Runtime runtime, SceneObject player, CityRoads roads, int trafficCars)
     {
@@ -30,7 +30,8 @@ public static class CityPopulation
         (registry.maxHumans, registry.maxVehicles, registry.maxPoliceMan, registry.maxPoliceVehicle) = Limits;
         registry.maxVehicles = trafficCars;
 
-        // Traffic spawns 50-250 m out; past this it glides on its lanes, too far off for anyone to see its wheels.
+        // Traffic spawns 50-250 m out; past this it glides on its lanes, too far off for anyone to see its
+        // wheels turn (a wheel is a few pixels across). It still stops for people and posts it probes.
         runtime.Traffic.GlideBeyond = TrafficGlideDistance;
 
         // The run summary (--stats) reads the live population by these names.

@@ -118,6 +118,7 @@ public static class VehicleFittings
         animator.Play(SeatedState, 0, 0f);
         // Seated, the figure hardly moves: beyond the next car or two, nobody sees a frame of it skipped.
         animator.FullRateDistance = 25f;
+        animator.DistantFrameInterval = 12;
         var voice = figure.Add<AudioSource>();
         voice.SpatialBlend = 1f;
         return figure.Transform;

@@ -156,6 +156,15 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
     public DriveInput NextInput(float dt)
     {
         var drive = Drive!;
+        if (_glide.IsGliding && _status == VehicleStatus.AIDriven && ((Runtime.PhysicsStepCount + TrafficIndex) & 1) == 1)
+        {
+            // PERF: out where it glides, a driver plans every other step (half the cars each step) and
+            // keeps to its last plan in between; what it waits for stands as it was.
+            _glide.Follow(this, drive, _planned, dt);
+            _unplannedSeconds += dt;
+            return _planned;
+        }
+
         WaitingFor = null;
         WaitingToGiveWay = false;
         switch (_status)
@@ -167,6 +176,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
             case VehicleStatus.PlayerDriven:
                 return PlayerInput.Read(Runtime.Input, ControlManager.Instance);
             case VehicleStatus.PoliceCar when Police.FindTarget(this) is { } target:
+                EndGlide();
                 return Police.Chase(this, drive, target, dt);
             default:
                 if (_police is { IsChasing: true } chase)
@@ -174,11 +184,15 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
                     chase.End(this);
                 }
 
-                var input = DriveRoads(drive, dt);
-                _glide.Follow(this, drive, input, dt);
-                return input;
+                _planned = DriveRoads(drive, dt + _unplannedSeconds);
+                _unplannedSeconds = 0f;
+                _glide.Follow(this, drive, _planned, dt);
+                return _planned;
         }
     }
+
+    private DriveInput _planned;
+    private float _unplannedSeconds;
 
     private void EndGlide()
     {
@@ -202,8 +216,7 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
         var vehicleGap = traffic.ObstacleAhead(this, LookAhead, out var blocker, direction: Driver.AimDirection);
         // Along the way the driver is about to go: turning at a corner, the bonnet points at the buildings.
-        // Gliding, far from anyone on foot, the lane holds only vehicles, which are counted above.
-        var probe = _glide.IsGliding ? NoProbe() : ProbeAhead(Driver.AimDirection);
+        var probe = ProbeAhead(Driver.AimDirection);
         var obstacle = MathF.Min(vehicleGap, probe);
         var close = obstacle < Driver.FollowGap + 2f;
         blocker = obstacle == vehicleGap && close ? blocker : null;
@@ -272,13 +285,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         _probedAt = Transform.Position;
         _probedWay = way;
         return _probedFree;
-    }
-
-    // What a probe found before the glide says nothing of the road after it.
-    private float NoProbe()
-    {
-        _probeAge = int.MaxValue;
-        return float.PositiveInfinity;
     }
 
     private Vector3 FlatWay(Vector3 direction) =>

@@ -107,6 +107,16 @@ internal sealed class LaneGlide
     {
         var target = car.Driver.Stuck.IsRecovering ? BackOutSpeed : car.Driver.TargetSpeed;
         Speed = target > Speed ? MathF.Min(target, Speed + (Acceleration * dt)) : MathF.Max(target, Speed - (Deceleration * dt));
+        if (Speed == 0f)
+        {
+            // Waiting in a queue: nothing to move, and a body left where it stands can sleep.
+            if (!body.IsSleeping)
+            {
+                body.Sleep();
+            }
+
+            return;
+        }
 
         // A bicycle's turn: the wheels' lock over the wheelbase, at the speed driven.
         var lockAngle = input.Steer * drive.SteerLimit * Mathx.Deg2Rad;
