@@ -121,7 +121,11 @@ public sealed class VehicleControl : DriveControl, IPhysicsStep, IUpdate
             }
         }
 
-        ApplyAntiRoll();
+        if (!WheelsStill)
+        {
+            ApplyAntiRoll();
+        }
+
         // From the speed along the car's heading only: from the whole speed, a car falling or tumbling
         // with its floor ahead was pushed on by a force growing with the square of that speed, until
         // its numbers overflowed, taking the player with it.
@@ -136,9 +140,17 @@ public sealed class VehicleControl : DriveControl, IPhysicsStep, IUpdate
         SkidSound.Volume = Mathx.Clamp01((slip - SkidSlip) * 2f);
     }
 
+    // PERF: at rest or gliding, the wheels neither spin nor spring; their models stay where they are.
+    private bool WheelsStill => Body is { IsSleeping: true } or { IsKinematic: true, CastsWheelsWhenKinematic: false };
+
     void IUpdate.Update()
     {
         ShowDrivetrain();
+        if (WheelsStill)
+        {
+            return;
+        }
+
         foreach (var wheel in Wheels)
         {
             if (wheel.Model is { } model)
