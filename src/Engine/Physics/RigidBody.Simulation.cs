@@ -24,6 +24,32 @@ public sealed partial class RigidBody
 
     internal List<WheelCollider> Wheels => _wheels;
 
+    /// <summary>
+    /// A kinematic body of triggers only that meets no triggers (the door handle of far traffic) takes
+    /// no part in the steps: nothing can find it, so it follows its transform only once it meets
+    /// triggers again. PERF: moving it with its parent cost a broadphase update every step.
+    /// </summary>
+    private bool IsIdleTrigger
+    {
+        get
+        {
+            if (!_isKinematic || MeetsTriggers || _colliders.Count == 0)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                if (!_colliders[i].IsTriggerCached)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     /// <summary>How long the wheels have held this body still; see the wheel solver's rest.</summary>
     internal float HeldSeconds { get; set; }
 
@@ -189,6 +215,12 @@ public sealed partial class RigidBody
     internal void BeforeStep(float step, Vector3 gravity)
     {
         var body = Body!;
+        if (IsIdleTrigger)
+        {
+            ClearAccumulators();
+            return;
+        }
+
         if (TransformMoved)
         {
             MatchedTransform();
@@ -279,6 +311,11 @@ public sealed partial class RigidBody
     internal void AfterStep()
     {
         var body = Body!;
+        if (IsIdleTrigger)
+        {
+            return;
+        }
+
         if (_isKinematic && (_hasMoveTarget || _hasRotateTarget))
         {
             // Land exactly where asked, and stop until asked again. PERF: the step nearly always lands

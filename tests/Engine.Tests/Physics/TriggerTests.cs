@@ -108,6 +108,35 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_carried_trigger_left_out_of_the_steps_is_found_where_its_carrier_went_once_it_meets_triggers_again()
+    {
+        using var scene = new PhysicsScene();
+        var carrier = scene.Host.Create("Carrier");
+        var handle = scene.Host.Create("Handle", carrier);
+        var body = handle.Add<RigidBody>();
+        body.IsKinematic = true;
+        handle.Add<BoxCollider>().IsTrigger = true;
+        Listen(handle.Get<BoxCollider>()!);
+        var post = scene.Host.Create("Post");
+        post.Transform.Position = new Vector3(30f, 0f, 0f);
+        post.Add<BoxCollider>();
+        scene.Steps(2);
+
+        body.MeetsTriggers = false;
+        for (var i = 1; i <= 30; i++)
+        {
+            carrier.Transform.Position = new Vector3(i, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Empty(_journal);
+        body.MeetsTriggers = true;
+        scene.Steps(2);
+        Assert.Equal(["Handle:TriggerEnter:Post"], _journal);
+        Assert.Equal(30f, body.Position.X, 3);
+    }
+
+    [Fact]
     public void A_static_trigger_hears_only_what_moves_and_collides_with_its_layer_and_a_moving_trigger_hears_it_too()
     {
         using var scene = new PhysicsScene();
