@@ -10,6 +10,7 @@ using Kiln.Rendering;
 using Kiln.Rendering.Backend;
 using Kiln.Window;
 using Kiln.Window.Backend;
+using MetroBlitz.AI;
 using MetroBlitz.Content;
 using Raylib_cs;
 
@@ -22,8 +23,8 @@ namespace Kiln.Bench.Rendering;
 /// with no simulation, culling or HUD. Needs a display: run under xvfb-run.
 /// <para>
 /// Frame times on a software rasteriser have a long tail, so the setup also times 600 single frames
-/// of each after warm-up and prints their median and 99th percentile, and the engine's allocations
-/// per frame on the frame's thread.
+/// of each after warm-up (and once the spawner has filled the city) and prints their median and 99th
+/// percentile, and the engine's allocations per frame on the frame's thread.
 /// </para>
 /// </summary>
 [MemoryDiagnoser]
@@ -34,6 +35,11 @@ public class WindowedCityBenchmarks
     public const int TimedFrames = 600;
 
     private const int WarmUpFrames = 600;
+
+    // At most a minute of play more for the spawner to fill the city.
+    private const int MaxFillFrames = 3_600;
+
+    private int _fillFrames;
 
     private GameWindow _window = null!;
     private Runtime _runtime = null!;
@@ -105,6 +111,13 @@ public class WindowedCityBenchmarks
             _runtime.Tick(1f / 60f);
         }
 
+        // The spawner brings a pedestrian at most every two seconds, each a new hierarchy of some
+        // 200 KB: until the city is full, that is what a frame allocates, not the drawing.
+        for (_fillFrames = 0; _fillFrames < MaxFillFrames && !PopulationFull(); _fillFrames++)
+        {
+            _runtime.Tick(1f / 60f);
+        }
+
         _camera = _runtime.Rendering.PrimaryCamera!;
         _shader = new SceneShader();
         _material = Raylib.LoadMaterialDefault();
@@ -112,6 +125,11 @@ public class WindowedCityBenchmarks
         _white = MaterialMaps.Albedo(_material);
         _raw = [.. ViewDrawList()];
     }
+
+    /// <summary>True once the spawner's pedestrians and traffic are at their limits.</summary>
+    private bool PopulationFull() =>
+        _runtime.Find<CreateAI>()?.Registry is not { } registry ||
+        (registry.Pedestrians >= registry.maxHumans && registry.Traffic >= registry.maxVehicles);
 
     /// <summary>Times <see cref="TimedFrames"/> engine frames and as many raw frames, and writes the figures.</summary>
     public void Report(TextWriter output)
@@ -160,6 +178,8 @@ public class WindowedCityBenchmarks
         collections = GC.CollectionCount(0) - collections;
         var stats = _runtime.Rendering.Stats;
         output.WriteLine($"// City window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer '{GraphicsDevice.RendererName}', multisampling {(_window.Multisampled ? "on" : "off")}");
+        var population = _runtime.Find<CreateAI>()?.Registry;
+        output.WriteLine($"// Warm-up: {WarmUpFrames} frames, then {_fillFrames} more until the population was full; {population?.Pedestrians} pedestrians, {population?.Traffic} traffic cars");
         output.WriteLine($"// Engine: {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.VisibleRenderers} of {stats.Renderers} renderers visible; raw: {_raw.Length} draw calls ({_rawBatches} static batches, {_raw.Length - _rawBatches} moving meshes)");
         output.WriteLine($"// Engine frame: median {Percentile(engine, 0.5):0.00} ms, p99 {Percentile(engine, 0.99):0.00} ms, {bytes / (double)TimedFrames:0.##} B per frame, {collections} gen-0 collections over {TimedFrames} frames");
         output.WriteLine($"// Raw frame:    median {Percentile(raw, 0.5):0.00} ms, p99 {Percentile(raw, 0.99):0.00} ms");

@@ -13,8 +13,8 @@ namespace Kiln.Rendering;
 public static class StaticBatcher
 {
     /// <summary>
-    /// PERF: draws are uploaded unindexed (three vertices a triangle); the software rasteriser on these
-    /// machines slows by half once a draw passes about 4,096 vertices (measured with the render demo).
+    /// PERF: the software rasteriser on these machines slows by half once a draw passes about 4,096
+    /// vertices (measured with the render demo, when draws were uploaded three vertices a triangle).
     /// </summary>
     public const int MaxTrianglesPerBatch = 1_360;
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Kiln.Rendering.Backend;
 
-/// <summary>A mesh on the GPU, as unindexed triangles in library space.</summary>
+/// <summary>A mesh on the GPU, as triangles in library space.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private readonly int _context;
@@ -53,8 +53,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         new(Upload(geometry.Positions, geometry.Normals, geometry.Uvs, geometry.Colors, geometry.Indices, Matrix4x4.Identity), 0);
 
     /// <summary>
-    /// Expands the indexed engine triangles into library space, transforming them by
-    /// <paramref name="placement"/> (engine space) on the way.
+    /// Puts the engine triangles into library space, transforming them by <paramref name="placement"/>
+    /// (engine space) on the way: indexed, or expanded to three corners a triangle when there are
+    /// more vertices than the library's 16-bit indices can name.
     /// </summary>
     public static Raylib_cs.Mesh Upload(
         ReadOnlySpan<Vector3> positions,
@@ -64,6 +65,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         ReadOnlySpan<int> indices,
         Matrix4x4 placement)
     {
+        if (positions.Length <= MaxIndexedVertices)
+        {
+            return UploadIndexed(positions, normals, uvs, colors, indices, placement);
+        }
+
         var count = indices.Length;
         var mesh = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = count / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
@@ -80,6 +86,49 @@ internal sealed unsafe class GpuMesh : IDisposable
             Write(ref mesh, t, a, positions, normals, uvs, colors, placement);
             Write(ref mesh, t + 1, b, positions, normals, uvs, colors, placement);
             Write(ref mesh, t + 2, c, positions, normals, uvs, colors, placement);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Vertices that 16-bit indices can name.</summary>
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    /// <summary>
+    /// PERF: the software driver shades each vertex a draw names once, not once per triangle
+    /// corner, so indexed boxes and walls (four corners a face, not six) cost a third fewer.
+    /// </summary>
+    private static Raylib_cs.Mesh UploadIndexed(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Mathematics.Color> colors,
+        ReadOnlySpan<int> indices,
+        Matrix4x4 placement)
+    {
+        var vertices = positions.Length;
+        var mesh = new Raylib_cs.Mesh { VertexCount = vertices, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        if (!colors.IsEmpty)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
+        }
+
+        for (var v = 0; v < vertices; v++)
+        {
+            Write(ref mesh, v, v, positions, normals, uvs, colors, placement);
+        }
+
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var (a, b, c) = RaylibSpace.Winding(indices[t], indices[t + 1], indices[t + 2]);
+            mesh.Indices[t] = (ushort)a;
+            mesh.Indices[t + 1] = (ushort)b;
+            mesh.Indices[t + 2] = (ushort)c;
         }
 
         Raylib.UploadMesh(ref mesh, false);

@@ -6,7 +6,7 @@ namespace Kiln.Rendering.Backend;
 public sealed partial class RaylibRenderer
 {
     private readonly List<(MergedGeometry Geometry, GpuMesh Gpu)> _batches = [];
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, int MeshVersion, int MaterialVersion)> _batched = [];
+    private readonly StaticBatchWatch _batched = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _transparent = [];
     private readonly Comparison<(MeshRenderer Renderer, Matrix4x4 Placement, float Distance)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private int _staticVersion = -1;
@@ -15,10 +15,12 @@ public sealed partial class RaylibRenderer
     private float[] _batchDistances = [];
     // PERF: three sets of buffers taken in turn: the software rasteriser may still be filling pixels
     // from last frame's buffers, and writing into a buffer in use makes the writer wait for it.
-    private readonly List<DynamicBatch>[] _dynamicSets = [[], [], []];
+    private readonly List<DynamicBatch>[] _dynamicSets = [new(32), new(32), new(32)];
     private List<DynamicBatch> _dynamicBatches = [];
     private int _dynamicFrame;
-    private readonly Dictionary<MaterialLook, int> _openDynamic = [];
+    // Room for every look a busy street shows at once, so that the table never grows mid-play.
+    private readonly Dictionary<MaterialLook, int> _openDynamic = new(64);
+    private readonly WorldSpacePass _pass = new();
     private int _dynamicUsed;
 
     /// <summary>
@@ -27,15 +29,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private void RefreshStaticBatches(RenderSystem system)
     {
-        var stale = system.StaticVersion != _staticVersion;
-        for (var i = 0; i < _batched.Count && !stale; i++)
-        {
-            var (renderer, placement, meshVersion, materialVersion) = _batched[i];
-            stale = renderer.Mesh is null || renderer.Mesh.Version != meshVersion || renderer.Material.Version != materialVersion ||
-                renderer.Transform.LocalToWorldMatrix != placement || renderer.Slot < 0;
-        }
-
-        if (!stale)
+        if (system.StaticVersion == _staticVersion && !_batched.Changed())
         {
             return;
         }
@@ -58,7 +52,7 @@ public sealed partial class RaylibRenderer
             var renderer = renderers[i];
             if (StaticBatcher.Takes(renderer))
             {
-                _batched.Add((renderer, renderer.Transform.LocalToWorldMatrix, renderer.Mesh!.Version, renderer.Material.Version));
+                _batched.Add(renderer);
             }
         }
 
@@ -89,13 +83,30 @@ public sealed partial class RaylibRenderer
         }
 
         Array.Sort(_batchDistances, _batchOrder, 0, count);
-        var identity = Matrix4x4.Identity;
+        BeginWorldSpace();
         for (var i = 0; i < count; i++)
         {
             var (geometry, gpu) = _batches[_batchOrder[i]];
             _visible += geometry.RendererCount;
-            DrawMesh(gpu, geometry.Look.Color, geometry.Look.Texture, geometry.Look.Emission, identity);
+            DrawWorldSpace(gpu.Mesh, geometry.Look);
         }
+
+        _pass.End();
+    }
+
+    private void BeginWorldSpace()
+    {
+        // Batches carry no texture offset of their own.
+        _shader.SetTextureOffset(Vector2.Zero);
+        _pass.Begin(_shader.Shader, _shadowMap is { } map && _shader.HasShadows ? map.DepthTexture : 0);
+    }
+
+    private void DrawWorldSpace(Raylib_cs.Mesh mesh, MaterialLook look)
+    {
+        _shader.SetEmission(look.Emission);
+        _pass.Draw(mesh, RaylibSpace.ToColor(look.Color), look.Texture is null ? _white.Id : _resources.Of(look.Texture).Id);
+        _drawCalls++;
+        _triangles += mesh.TriangleCount;
     }
 
     /// <summary>
@@ -146,10 +157,13 @@ public sealed partial class RaylibRenderer
             }
         }
 
+        BeginWorldSpace();
         for (var i = 0; i < _dynamicUsed; i++)
         {
             DrawDynamicBatch(_dynamicBatches[i]);
         }
+
+        _pass.End();
 
         _openDynamic.Clear();
         _dynamicUsed = 0;
@@ -165,7 +179,7 @@ public sealed partial class RaylibRenderer
         {
             if (_dynamicUsed == _dynamicBatches.Count)
             {
-                _dynamicBatches.Add(new DynamicBatch());
+                GrowDynamicSets();
             }
 
             index = _dynamicUsed++;
@@ -176,7 +190,30 @@ public sealed partial class RaylibRenderer
         _dynamicBatches[index].Add(mesh, placement, renderer.Material.Color);
     }
 
-    private unsafe void DrawDynamicBatch(DynamicBatch batch)
+    /// <summary>Batches added at once when a set runs out.</summary>
+    private const int DynamicGrowth = 4;
+
+    /// <summary>Batches each set starts with: a busy city street takes 7-9 looks' worth.</summary>
+    private const int FirstDynamicBatches = 12;
+
+    /// <summary>
+    /// PERF: every set grows together and by several batches, so that a view that needs one batch
+    /// more allocates once, not once in each set, and the next few looks that come into view find
+    /// their batch waiting.
+    /// </summary>
+    private void GrowDynamicSets()
+    {
+        var count = Math.Max(_dynamicBatches.Count + DynamicGrowth, FirstDynamicBatches);
+        foreach (var set in _dynamicSets)
+        {
+            while (set.Count < count)
+            {
+                set.Add(new DynamicBatch());
+            }
+        }
+    }
+
+    private void DrawDynamicBatch(DynamicBatch batch)
     {
         if (batch.Count == 0)
         {
@@ -184,14 +221,7 @@ public sealed partial class RaylibRenderer
         }
 
         _visible += batch.RendererCount;
-        var look = batch.Look;
-        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(look.Color);
-        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = look.Texture is null ? _white : _resources.Of(look.Texture);
-        _shader.SetEmission(look.Emission);
-        var mesh = batch.Upload();
-        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
-        _drawCalls++;
-        _triangles += mesh.TriangleCount;
+        DrawWorldSpace(batch.Upload(), batch.Look);
     }
 
     /// <summary>Transparent surfaces last, farthest first, testing depth without writing it.</summary>
