@@ -22,7 +22,9 @@ public static class VehicleCheckPointRoute
         StreetSpot.Along(layout, 5, 3, north: false, 0.5f, 0f),
         // Past the police post parked in the northbound lane of the eastern avenue, not just behind it.
         StreetSpot.Along(layout, 6, 3, north: true, 0.8f, 0f),
-        StreetSpot.Along(layout, 6, 4, north: true, 0.5f, 0f),
+        // The next marker shows only once this one is passed, and the way turns west at the end of
+        // this block: early in the block, the car at full speed up the avenue still has room to brake.
+        StreetSpot.Along(layout, 6, 4, north: true, 0.3f, 0f),
         StreetSpot.Along(layout, 5, 5, north: false, 0.5f, 0f),
         StreetSpot.Along(layout, 4, 5, north: false, 0.5f, 0f),
         StreetSpot.Along(layout, 3, 4, north: true, 0.5f, 0f),

@@ -4,6 +4,7 @@ using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.UI;
 using Kiln.UI.Graphics;
+using MetroBlitz.Game;
 using MetroBlitz.Vehicles;
 
 namespace MetroBlitz.Content.Ui;
@@ -34,6 +35,7 @@ internal static class DrivingHudBuilder
         bar.Color = GameplayUiKit.Accent;
         ui.vehicleUI.barShiftGUI = bar;
         var steering = CarFaces(kit, drive);
+        KeepPointerClear(kit, root, drive);
 
         var heli = kit.Anchored(root, "Helicopter controls", new Vector2(1f, 0f), new Vector2(-170f, 150f), 300f, 190f);
         kit.Sliced(heli, GameplayUiKit.HudCard);
@@ -52,6 +54,18 @@ internal static class DrivingHudBuilder
         ui.panels.vehicleControl.Hide();
         AirplaneButton(kit, root, ui);
         return ui;
+    }
+
+    // The way-to-go arrow slides past the gauge, its pedals and the steering tab instead of hiding
+    // under them. The clearance runs from the tab down to the screen's bottom edge, so that an arrow
+    // on that edge moves clear too and its distance, which it carries above it there, stays readable.
+    // It sits on the driving card, so it fades out with the card and leaves the corner to the arrow on foot.
+    private static void KeepPointerClear(GameplayUiKit kit, UiRect root, UiRect card)
+    {
+        if (root.SceneObject.FindBelow<TargetLocator>(includeInactive: true) is { } locator)
+        {
+            locator.KeepClearOf = [.. locator.KeepClearOf, kit.At(card, "Gauge and pedals", 0f, -52f, 448f, 372f)];
+        }
     }
 
     /// <summary>The airplane button: the boarding zone shows it while the player stands beside the airplane.</summary>

@@ -19,8 +19,6 @@ internal static class GameplayHudBuilder
         GameplayScreens screens)
     {
         var layer = kit.Fill(root, GameplayCanvas.HudLayerName);
-        Pointer(kit, layer, screens);
-
         hud.CashTxt = kit.Readout(layer, "Cash", "CASH", RightColumn, 28f, ColumnWidth, out _);
         hud.CashTxt.Color = GameplayColors.Gold;
 
@@ -44,6 +42,11 @@ internal static class GameplayHudBuilder
         hud.OnBoxDelivery = [box];
 
         Objective(kit, layer, manager, objectives, screens);
+
+        // Built after the read-outs so that it draws over them: a goal that stands behind a card on the
+        // screen still shows its arrow and its distance. The police fine, which waits for an answer,
+        // stays over it.
+        Pointer(kit, layer, screens);
         PoliceThreat(kit, layer, hud);
 
         // The pointer's edge arrow slides past the read-outs down the right instead of under them.

@@ -34,8 +34,8 @@ public sealed class TargetLocator : Component, IPostUpdate
 
     /// <summary>
     /// HUD elements the edge arrow keeps off, such as the minimap in its corner and the read-outs down
-    /// the right: an arrow that would sit on one slides along the screen's edge past it, so the way to
-    /// go is never hidden.
+    /// the right: an arrow that would sit on one while it shows slides along the screen's edge past it,
+    /// so the way to go is never hidden.
     /// </summary>
     public UiRect?[] KeepClearOf = [];
 
@@ -129,7 +129,8 @@ public sealed class TargetLocator : Component, IPostUpdate
         {
             for (var i = 0; i < KeepClearOf.Length; i++)
             {
-                if (KeepClearOf[i] is { IsLive: true } kept)
+                // A panel faded out (the driving card on foot) hides nothing.
+                if (KeepClearOf[i] is { IsLive: true, EffectiveAlpha: > 0f } kept)
                 {
                     point = AroundKeptClear(point, Fraction(kept.ScreenBounds, screen.ScreenBounds));
                 }

@@ -83,6 +83,37 @@ public sealed class GameplayCanvasTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_draws_over_the_read_outs_and_the_objective_card_but_under_the_police_fine()
+    {
+        // Later children of the HUD layer draw over earlier ones.
+        var area = _screens.Locator!.Transform;
+        var layer = area.Parent!;
+        var pointer = IndexIn(layer, area);
+        var covered = new[] { _screens.Hud.CashTxt!.SceneObject, _manager.checkCountershow!, _screens.Hud.OnCarRidingMissionUI[0]!, _manager.misssionObjectiveText! };
+        Assert.All(covered, card => Assert.True(IndexIn(layer, card.Transform) < pointer, $"{card.Name} draws over the pointer"));
+        // The fine panel asks for an answer: the arrow must not lie over its buttons.
+        Assert.True(IndexIn(layer, _screens.Hud.PoliceThreat!.Transform) > pointer, "the pointer draws over the police fine");
+    }
+
+    private static int IndexIn(Transform layer, Transform node)
+    {
+        while (node.Parent != layer)
+        {
+            node = node.Parent!;
+        }
+
+        for (var i = 0; i < layer.ChildCount; i++)
+        {
+            if (layer.GetChild(i) == node)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    [Fact]
     public void The_offer_opens_with_accept_focused_and_enter_accepts_it()
     {
         _manager.MissionHandlerPanel!.Switch(true);

@@ -192,6 +192,37 @@ public sealed class MinimapHudTests : IDisposable
         Assert.False(kept.Contains(arrow), $"the arrow at {arrow} sits on {hud} {kept}");
     }
 
+    [Theory]
+    [InlineData(-12f)] // on the right edge, beside the gauge
+    [InlineData(-18f)] // in the corner under the pedals, where the distance would stand on them
+    public void The_pointers_edge_arrow_slides_past_the_driving_card_only_while_it_shows(float up)
+    {
+        var locator = _screens.Locator!;
+        var pad = Assert.Single(locator.KeepClearOf, rect => rect!.SceneObject.Name == "Gauge and pedals")!;
+        var ui = _host.Runtime.Find<GameUI>()!;
+        ui.vehicleCamera = _host.Create("Vehicle camera").Add<Kiln.Packages.Vehicles.Camera.VehicleCamera>();
+        var target = _host.Create("Behind the camera");
+        // Behind, right and down: the lower-right corner, where the gauge and its pedals sit while driving.
+        target.Transform.Position = _camera.Position + new Vector3(30f, up, -40f);
+        locator.setTarget(target.Transform, true);
+        _host.Step(2);
+
+        Assert.True(locator.AtEdge);
+        Assert.False(pad.ScreenBounds.Contains(ArrowOnScreen(locator, pad)), "the arrow sits under the driving card");
+
+        // On foot the card is faded out and the corner is the arrow's again.
+        ui.vehicleCamera.Enabled = false;
+        _host.Step(2);
+        Assert.True(pad.ScreenBounds.Contains(ArrowOnScreen(locator, pad)), "the arrow keeps off a hidden card");
+    }
+
+    // Screen bounds count pixels down from the top; the arrow's place is a fraction up from the bottom.
+    private static Vector2 ArrowOnScreen(TargetLocator locator, UiRect sibling)
+    {
+        var screen = sibling.Canvas!.UiRect.ScreenBounds;
+        return new Vector2(screen.X + (locator.ScreenPoint.X * screen.Width), screen.YMax - (locator.ScreenPoint.Y * screen.Height));
+    }
+
     [Fact]
     public void Mission_markers_show_while_their_objects_are_on_and_the_givers_after_the_player_walks_in()
     {
