@@ -48,6 +48,29 @@ public sealed class CarDrivingTests
     }
 
     [Fact]
+    public void A_short_tap_of_the_steering_key_at_town_speed_turns_the_car_a_little_and_it_runs_on_straight()
+    {
+        using var world = new DrivingWorld();
+        var car = world.Car(Vector3.Zero, status: VehicleStatus.PlayerDriven);
+        world.Press(Key.W);
+        Assert.True(world.Host.StepUntil(() => car.SpeedKmh >= 30f, 1500));
+        static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        var before = Heading(car.Transform.Forward);
+
+        world.Press(Key.D);
+        world.Host.Step(15); // 0.3 s
+        world.Release(Key.D);
+        world.Host.StepSeconds(1f);
+        var turned = Heading(car.Transform.Forward) - before;
+        world.Host.StepSeconds(1f);
+        var drift = Heading(car.Transform.Forward) - before - turned;
+
+        Assert.InRange(turned, 5f, 25f);
+        Assert.InRange(drift, -2f, 2f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f);
+    }
+
+    [Fact]
     public void A_rebound_handbrake_key_brakes_the_car_and_Space_then_does_not_while_Jump_keeps_Space()
     {
         using var world = new DrivingWorld();
