@@ -103,20 +103,26 @@ public sealed class MinimapView : Graphic
     }
 
     /// <summary>Where a world point lies on the map, in the element's own space (the centre is the rectangle's centre).</summary>
-    public Vector2 WorldToMap(Vector3 world)
+    public Vector2 WorldToMap(Vector3 world) => CurrentFrame().Place(world);
+
+    // How the world lies on the map this moment: worked out once per paint rather than for every corner.
+    private MapFrame CurrentFrame()
     {
         var rect = UiRect.Rect;
         var centre = FollowTarget && Target is not null ? new Vector2(Target.Position.X, Target.Position.Z) : Centre;
-        var relative = new Vector2(world.X, world.Z) - centre;
-        var turn = MapRotation * Mathx.Deg2Rad;
-        if (turn != 0f)
-        {
-            // Turning the map against the heading brings what lies ahead to the top.
-            var (sin, cos) = MathF.SinCos(turn);
-            relative = new Vector2((relative.X * cos) - (relative.Y * sin), (relative.X * sin) + (relative.Y * cos));
-        }
+        // Turning the map against the heading brings what lies ahead to the top.
+        var (sin, cos) = MathF.SinCos(MapRotation * Mathx.Deg2Rad);
+        return new MapFrame(centre, sin, cos, rect.Width / MathF.Max(ViewSize, 0.01f), rect.Center);
+    }
 
-        return rect.Center + (relative * (rect.Width / MathF.Max(ViewSize, 0.01f)));
+    private readonly record struct MapFrame(Vector2 Centre, float Sin, float Cos, float Scale, Vector2 RectCentre)
+    {
+        public Vector2 Place(Vector3 world)
+        {
+            var relative = new Vector2(world.X, world.Z) - Centre;
+            relative = new Vector2((relative.X * Cos) - (relative.Y * Sin), (relative.X * Sin) + (relative.Y * Cos));
+            return RectCentre + (relative * Scale);
+        }
     }
 
     /// <summary>Whether a marker is drawn, and where (clamped to the edge when its object lies beyond the map).</summary>
@@ -170,9 +176,11 @@ public sealed class MinimapView : Graphic
             _paintCentre = FollowTarget && Target is not null ? new Vector2(Target.Position.X, Target.Position.Z) : Centre;
             _paintReach = ViewSize * 0.5f * MathF.Max(1f, rect.Height / MathF.Max(rect.Width, 0.01f)) * 1.4143f;
             var features = Runtime.Map.Features;
+            var frame = CurrentFrame();
+            var toScreen = UiRect.LocalToScreen;
             for (var i = 0; i < features.Count; i++)
             {
-                AddFeature(features[i], alpha);
+                AddFeature(features[i], alpha, frame, toScreen);
             }
         }
 
@@ -217,7 +225,7 @@ public sealed class MinimapView : Graphic
         return MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
     }
 
-    private void AddFeature(MapFeature feature, float alpha)
+    private void AddFeature(MapFeature feature, float alpha, in MapFrame frame, in Matrix3x2 toScreen)
     {
         if (!feature.IsLive)
         {
@@ -236,13 +244,13 @@ public sealed class MinimapView : Graphic
         var forward = node.Forward;
         var halfX = new Vector3(right.X, 0f, right.Z) * (feature.Size.X / 2f);
         var halfZ = new Vector3(forward.X, 0f, forward.Z) * (feature.Size.Y / 2f);
-        var a = WorldToMap(centre - halfX - halfZ);
-        var b = WorldToMap(centre + halfX - halfZ);
-        var c = WorldToMap(centre + halfX + halfZ);
-        var d = WorldToMap(centre - halfX + halfZ);
+        var a = frame.Place(centre - halfX - halfZ);
+        var b = frame.Place(centre + halfX - halfZ);
+        var c = frame.Place(centre + halfX + halfZ);
+        var d = frame.Place(centre - halfX + halfZ);
         var color = feature.Color with { A = feature.Color.A * alpha };
-        AddTriangle(a, b, c, color);
-        AddTriangle(a, c, d, color);
+        AddTriangle(a, b, c, color, toScreen);
+        AddTriangle(a, c, d, color, toScreen);
     }
 
     private void AddArrow(Vector2 at, float clockwiseDegrees, Color color)
@@ -255,14 +263,15 @@ public sealed class MinimapView : Graphic
         AddTriangle(at + (ahead * length * 0.6f), at - (ahead * length * 0.2f), at - (ahead * length * 0.4f) - (side * length * 0.35f), color);
     }
 
-    private void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    private void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => AddTriangle(a, b, c, color, UiRect.LocalToScreen);
+
+    private void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color, in Matrix3x2 toScreen)
     {
         if (_count + 3 > _vertices.Length)
         {
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
 
-        var toScreen = UiRect.LocalToScreen;
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(a, toScreen), Vector2.Zero, color);
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(b, toScreen), Vector2.Zero, color);
         _vertices[_count++] = new CanvasVertex(Vector2.Transform(c, toScreen), Vector2.Zero, color);
