@@ -35,7 +35,7 @@ internal static class DrivingHudBuilder
         bar.Color = GameplayUiKit.Accent;
         ui.vehicleUI.barShiftGUI = bar;
         var steering = CarFaces(kit, drive);
-        KeepPointerClear(kit, root, drive);
+        KeepPointerClear(kit, root, drive, steering);
 
         var heli = kit.Anchored(root, "Helicopter controls", new Vector2(1f, 0f), new Vector2(-170f, 150f), 300f, 190f);
         kit.Sliced(heli, GameplayUiKit.HudCard);
@@ -56,18 +56,6 @@ internal static class DrivingHudBuilder
         return ui;
     }
 
-    // The way-to-go arrow slides past the gauge, its pedals and the steering tab instead of hiding
-    // under them. The clearance runs from the tab down to the screen's bottom edge, so that an arrow
-    // on that edge moves clear too and its distance, which it carries above it there, stays readable.
-    // It sits on the driving card, so it fades out with the card and leaves the corner to the arrow on foot.
-    private static void KeepPointerClear(GameplayUiKit kit, UiRect root, UiRect card)
-    {
-        if (root.SceneObject.FindBelow<TargetLocator>(includeInactive: true) is { } locator)
-        {
-            locator.KeepClearOf = [.. locator.KeepClearOf, kit.At(card, "Gauge and pedals", 0f, -52f, 448f, 372f)];
-        }
-    }
-
     /// <summary>The airplane button: the boarding zone shows it while the player stands beside the airplane.</summary>
     private static void AirplaneButton(GameplayUiKit kit, UiRect root, GameUI ui)
     {
@@ -75,6 +63,22 @@ internal static class DrivingHudBuilder
         kit.Button(place, "FLY  [X]", 0f, 0f, 340f, 96f, GameplayUiKit.Calm);
         place.SceneObject.Switch(false);
         ui.driveAirplaneBtn = place.SceneObject;
+    }
+
+    // The way-to-go arrow and its distance slide past the gauge, its pedals, the Steering tab and the
+    // steering arrows or slider instead of hiding under them. The card's clearance runs down to the
+    // screen's bottom edge, so that an arrow on that edge moves clear too and its distance stays
+    // readable. All of it sits on the driving card and fades out with it, leaving the corner to the
+    // arrow on foot.
+    private static void KeepPointerClear(GameplayUiKit kit, UiRect root, UiRect card, SteeringFaces steering)
+    {
+        if (root.SceneObject.FindBelow<TargetLocator>(includeInactive: true) is not { } locator)
+        {
+            return;
+        }
+
+        var gauge = kit.At(card, "Gauge and pedals", 0f, -52f, 448f, 372f);
+        locator.KeepClearOf = [.. locator.KeepClearOf, gauge, steering.leftBtn?.Get<UiRect>(), steering.rightBtn?.Get<UiRect>(), steering.steerSlider?.Get<UiRect>()];
     }
 
     // The car's touch controls, on the driving card so that they show only while a car or bike is

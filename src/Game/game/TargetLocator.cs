@@ -129,8 +129,7 @@ public sealed class TargetLocator : Component, IPostUpdate
         {
             for (var i = 0; i < KeepClearOf.Length; i++)
             {
-                // A panel faded out (the driving card on foot) hides nothing.
-                if (KeepClearOf[i] is { IsLive: true, EffectiveAlpha: > 0f } kept)
+                if (Shown(KeepClearOf[i]) is { } kept)
                 {
                     point = AroundKeptClear(point, Fraction(kept.ScreenBounds, screen.ScreenBounds));
                 }
@@ -155,9 +154,56 @@ public sealed class TargetLocator : Component, IPostUpdate
                 label.AnchorMax = Vector2.Zero;
                 var below = point.Y > 0.25f ? -1f : 1f;
                 var offset = inView ? new Vector2(arrow.SizeDelta.X, arrow.SizeDelta.Y * 0.6f) : new Vector2(0f, below * (arrow.SizeDelta.Y + label.SizeDelta.Y) * 0.6f);
-                label.AnchoredPosition = (point * area.Rect.Size) + offset;
+                var at = (point * area.Rect.Size) + offset;
+                if (!inView)
+                {
+                    at = OffKeptClear(point * area.Rect.Size, offset, arrow.SizeDelta, label.SizeDelta, area);
+                }
+
+                label.AnchoredPosition = at;
             }
         }
+    }
+
+    /// <summary>
+    /// Where the edge arrow's read-out goes: on its usual side, else on the arrow's other side, else left
+    /// or right of it, whichever first lies on the screen and off every kept-clear panel (an arrow slid
+    /// just past a panel would otherwise leave its distance on that panel). The text is about half its box wide.
+    /// </summary>
+    private Vector2 OffKeptClear(Vector2 arrowAt, Vector2 usual, Vector2 arrowSize, Vector2 labelSize, UiRect area)
+    {
+        var size = area.Rect.Size;
+        var half = new Vector2(labelSize.X * 0.25f, labelSize.Y * 0.5f) / size;
+        var beside = new Vector2((arrowSize.X * 0.6f) + (labelSize.X * 0.25f), 0f);
+        for (var i = 0; i < 4; i++)
+        {
+            var at = arrowAt + (i switch { 0 => usual, 1 => -usual, 2 => -beside, _ => beside });
+            var centre = at / size;
+            var onScreen = centre.X - half.X >= 0f && centre.X + half.X <= 1f && centre.Y - half.Y >= 0f && centre.Y + half.Y <= 1f;
+            if (onScreen && !OnKeptClear(centre, half, area.ScreenBounds))
+            {
+                return at;
+            }
+        }
+
+        return arrowAt + usual;
+    }
+
+    // A panel faded out (the driving card on foot) hides nothing, so the arrow need not keep off it.
+    private static UiRect? Shown(UiRect? kept) => kept is { IsLive: true, EffectiveAlpha: > 0f } ? kept : null;
+
+    /// <summary>Whether a box of <paramref name="half"/> size around <paramref name="centre"/> (fractions, y up) overlaps a shown kept-clear panel.</summary>
+    private bool OnKeptClear(Vector2 centre, Vector2 half, Rect screen)
+    {
+        for (var i = 0; i < KeepClearOf.Length; i++)
+        {
+            if (Shown(KeepClearOf[i]) is { } kept && Fraction(kept.ScreenBounds, screen).Overlaps(Rect.FromMinMax(centre - half, centre + half)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Where <paramref name="bounds"/> lies within <paramref name="screen"/> (both in screen pixels, y down), as fractions with y up like the arrow's place.</summary>

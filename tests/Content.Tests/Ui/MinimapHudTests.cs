@@ -223,6 +223,35 @@ public sealed class MinimapHudTests : IDisposable
         return new Vector2(screen.X + (locator.ScreenPoint.X * screen.Width), screen.YMax - (locator.ScreenPoint.Y * screen.Height));
     }
 
+    [Theory]
+    [InlineData(30f, -12f)] // behind, right and down: the right edge beside the driving card
+    [InlineData(-10f, -11f)] // behind, left and down: the bottom edge over the steering arrows
+    [InlineData(12f, 30f)] // behind, right and high: the top edge by the read-outs, nowhere to put the distance above
+    public void While_driving_the_pointers_arrow_and_its_distance_keep_off_the_driving_controls(float right, float up)
+    {
+        // The driving camera at work is what shows the driving card.
+        Ui.vehicleCamera = _host.Create("Drive camera").Add<Kiln.Packages.Vehicles.Camera.VehicleCamera>();
+        var locator = _screens.Locator!;
+        var target = _host.Create("Behind the camera");
+        target.Transform.Position = _camera.Position + new Vector3(right, up, -40f);
+        locator.setTarget(target.Transform, true);
+        _host.Step(2);
+
+        var screen = locator.Pointer!.SceneObject.Get<UiRect>()!.ParentRect!.ScreenBounds;
+        var arrow = new Vector2(screen.X + (locator.ScreenPoint.X * screen.Width), screen.YMax - (locator.ScreenPoint.Y * screen.Height));
+        // The centred text fills about the middle half of its box.
+        var box = locator.DistanceLabel!.UiRect!.ScreenBounds;
+        var distance = new Rect(box.X + (box.Width / 4f), box.Y, box.Width / 2f, box.Height);
+        Assert.True(locator.AtEdge);
+        Assert.True(distance.Y >= screen.Y && distance.YMax <= screen.YMax, $"the distance {distance} is off the screen {screen}");
+        foreach (var name in new[] { "Gauge and pedals", "Left", "Right", "Right read-outs", "Minimap and tab" })
+        {
+            var panel = Assert.Single(locator.KeepClearOf, rect => rect!.SceneObject.Name == name)!.ScreenBounds;
+            Assert.False(panel.Contains(arrow), $"the arrow at {arrow} sits on {name} {panel}");
+            Assert.False(panel.Overlaps(distance), $"the distance {distance} sits on {name} {panel}");
+        }
+    }
+
     [Fact]
     public void Mission_markers_show_while_their_objects_are_on_and_the_givers_after_the_player_walks_in()
     {

@@ -46,4 +46,44 @@ public sealed class BikeRidingTests
         world.Host.StepUntil(() => bike.SpeedKmh < 1f, 1000);
         Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.97f);
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-70f)]
+    [InlineData(150f)]
+    public void A_bike_knocked_onto_its_side_rights_itself_whoever_rides_it(float roll)
+    {
+        using var world = new DrivingWorld();
+        var bike = world.Bike(Vector3.Zero);
+        world.Host.StepSeconds(0.5f);
+
+        // As a crash into a wall leaves it: on its flank, or further over.
+        bike.Teleport(new Vector3(0f, 1f, 0f), Rotations.Euler(0f, 0f, roll));
+        world.Host.StepSeconds(3f);
+
+        Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.95f, $"still lies at {Vectors.Angle(bike.Transform.Up, Vector3.UnitY):F0} degrees");
+    }
+
+    [Theory]
+    [InlineData(-80f, false)]
+    [InlineData(-80f, true)]
+    [InlineData(-45f, true)]
+    [InlineData(60f, false)]
+    public void A_bike_reared_up_or_pitched_on_its_nose_comes_back_onto_both_wheels(float pitch, bool throttle)
+    {
+        using var world = new DrivingWorld();
+        var bike = world.Bike(Vector3.Zero);
+        world.Host.StepSeconds(0.5f);
+
+        // As riding up a wall leaves it: standing on its tail (negative pitch lifts the nose), or on its nose.
+        bike.Teleport(new Vector3(0f, 1.2f, 0f), Rotations.Euler(pitch, 0f, 0f));
+        if (throttle)
+        {
+            world.Press(Key.W);
+        }
+
+        world.Host.StepSeconds(3f);
+
+        Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.95f, $"still stands at {Vectors.Angle(bike.Transform.Up, Vector3.UnitY):F0} degrees, nose {bike.Transform.Forward.Y:F2}");
+    }
 }

@@ -17,6 +17,7 @@ namespace Kiln.Packages.Vehicles.Bikes;
 public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
 {
     private float _lastLean;
+    private float _lastPitch;
     private bool _hasHeading;
 
     public BikeControl()
@@ -44,6 +45,9 @@ public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
 
     /// <summary>The body's roll, degrees, positive to the right; the assist holds it near 0.</summary>
     public float Lean { get; private set; }
+
+    /// <summary>The body's pitch, degrees, positive with the nose up.</summary>
+    public float Pitch { get; private set; }
 
     /// <summary>The lean the turn needs, degrees, positive to the right; shown by <see cref="LeanModel"/>.</summary>
     public float TargetLean { get; private set; }
@@ -129,11 +133,26 @@ public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
         }
     }
 
-    /// <summary>Holds the body upright with a roll couple, so that it neither topples nor is pushed sideways.</summary>
+    /// <summary>
+    /// Holds the body upright with a roll couple, so that it neither topples nor is pushed sideways, and
+    /// brings it back onto both wheels when it rears up or tips onto its nose (ridden up a wall, say).
+    /// </summary>
     private void HoldBalance(float dt)
     {
         var body = Body!;
         var forward = Transform.Forward;
+        Pitch = MathF.Asin(Mathx.Clamp(forward.Y, -1f, 1f)) * Mathx.Rad2Deg;
+        var pitchRate = _hasHeading ? (Pitch - _lastPitch) / dt : 0f;
+        _lastPitch = Pitch;
+        var pitchTorque = Balance.PitchTorque(Pitch, pitchRate, body.Mass);
+        if (pitchTorque != 0f)
+        {
+            // A couple about the body's right: up at the tail and down at the nose brings a raised nose down.
+            var lift = Transform.Up * (pitchTorque * 0.5f);
+            body.AddForceAtPosition(lift, body.WorldCenterOfMass + forward);
+            body.AddForceAtPosition(-lift, body.WorldCenterOfMass - forward);
+        }
+
         var flatForward = new Vector3(forward.X, 0f, forward.Z).Normalized;
         if (flatForward == Vector3.Zero)
         {
@@ -141,7 +160,8 @@ public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
         }
 
         var flatRight = Vector3.Cross(Vector3.UnitY, flatForward);
-        Lean = MathF.Asin(Mathx.Clamp(Vector3.Dot(Transform.Up, flatRight), -1f, 1f)) * Mathx.Rad2Deg;
+        // The whole roll, up to upside down either way, so that a bike on its back reads as far over and not as upright.
+        Lean = MathF.Atan2(Vector3.Dot(Transform.Up, flatRight), Vector3.Dot(Transform.Up, Vector3.UnitY)) * Mathx.Rad2Deg;
         // The lean comes from the turn the rider asks for, not the one measured, so that it cannot feed on itself.
         var yawRate = ForwardSpeed * MathF.Tan(Drivetrain.SteerAngle * Mathx.Deg2Rad) / Wheelbase * Mathx.Rad2Deg;
         var leanRate = _hasHeading ? (Lean - _lastLean) / dt : 0f;
@@ -154,7 +174,8 @@ public sealed class BikeControl : DriveControl, IPhysicsStep, IUpdate
         var torque = Balance.Torque(Lean, leanRate, 0f, body.Mass);
         var centre = body.WorldCenterOfMass;
         var up = Transform.Up;
-        var force = flatRight * (torque * 0.5f);
+        // Across the body, square to the lever: pushing along the flat right instead does nothing once the bike lies on its flank.
+        var force = Transform.Right * (torque * 0.5f);
         body.AddForceAtPosition(force, centre + up);
         body.AddForceAtPosition(-force, centre - up);
     }
