@@ -22,7 +22,7 @@ public static class CityTrafficLoad
     /// </summary>
     public static void Report(TextWriter output, int frames, params int[] counts)
     {
-        var hosts = new List<(int Cars, TestHost Host, List<double> Blocks, List<double> Cpu)>();
+        var hosts = new List<(int Cars, TestHost Host, List<double> Blocks, List<double> Cpu, long[] Allocated)>();
         try
         {
             foreach (var cars in counts.Distinct())
@@ -36,18 +36,24 @@ public static class CityTrafficLoad
                 // The spawner brings a car every couple of seconds: measure the full city, not one filling up.
                 var full = host.StepUntil(() => MetroBlitz.AI.AIContoller.manager is { } registry && registry.currentVehicles >= registry.maxVehicles, 30_000);
                 output.WriteLine($"// {cars} cars: {(full ? "all on the road" : "not all on the road")} after {host.Runtime.Time.FrameCount} frames");
-                hosts.Add((cars, host, [], []));
+                hosts.Add((cars, host, [], [], new long[1]));
             }
 
             var block = Math.Max(1, frames / Rounds);
             for (var round = 0; round < Rounds; round++)
             {
-                foreach (var (_, host, blocks, cpu) in hosts)
+                foreach (var (_, host, blocks, cpu, allocated) in hosts)
                 {
                     host.Runtime.MakeCurrent();
                     var start = Stopwatch.GetTimestamp();
                     var cpuStart = Rendering.ThreadClock.Now();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
                     host.Step(block);
+                    allocated[0] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    if (Environment.GetEnvironmentVariable("KILN_TRAFFIC_DIAG") == "1")
+                    {
+                        output.WriteLine($"//   block {round}: {GC.GetAllocatedBytesForCurrentThread() - bytes} B, {host.Runtime.Scenes.LoadedScenes.Sum(scene => scene.Roots.Count)} roots, traffic {MetroBlitz.AI.AIContoller.manager?.currentVehicles}, people {MetroBlitz.AI.AIContoller.manager?.currentHumans}");
+                    }
                     blocks.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / block);
                     cpu.Add((Rendering.ThreadClock.Now() - cpuStart).TotalMilliseconds / block);
                     if (Environment.GetEnvironmentVariable("KILN_TRAFFIC_DIAG") == "1" || round == Rounds - 1)
@@ -58,10 +64,10 @@ public static class CityTrafficLoad
                 }
             }
 
-            foreach (var (cars, host, blocks, cpu) in hosts)
+            foreach (var (cars, host, blocks, cpu, allocated) in hosts)
             {
                 var faults = host.LogLines.Lines.Count(line => line.Message.Contains("non-finite", StringComparison.Ordinal));
-                output.WriteLine($"// {cars} cars: {Median(blocks):0.000} ms per frame, {Median(cpu):0.000} ms of the thread's processor time (medians of {Rounds} blocks of {block} frames once the city is full; blocks {string.Join(" ", blocks.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); {faults} bodies went non-finite");
+                output.WriteLine($"// {cars} cars: {Median(blocks):0.000} ms per frame, {Median(cpu):0.000} ms of the thread's processor time (medians of {Rounds} blocks of {block} frames once the city is full; {(double)allocated[0] / (block * Rounds):0.0} B a frame; blocks {string.Join(" ", blocks.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); {faults} bodies went non-finite");
                 foreach (var line in host.LogLines.Lines.Where(l => l.Level >= LogLevel.Warning).Take(5))
                 {
                     output.WriteLine($"//   {line.Level}: {line.Message}");
@@ -75,7 +81,7 @@ public static class CityTrafficLoad
         }
         finally
         {
-            foreach (var (_, host, _, _) in hosts)
+            foreach (var (_, host, _, _, _) in hosts)
             {
                 host.Dispose();
             }

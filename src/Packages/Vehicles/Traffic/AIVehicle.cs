@@ -215,14 +215,17 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         }
 
         var vehicleGap = traffic.ObstacleAhead(this, LookAhead, out var blocker, direction: Driver.AimDirection);
-        // Along the way the driver is about to go: turning at a corner, the bonnet points at the buildings.
-        var probe = ProbeAhead(Driver.AimDirection);
-        var obstacle = MathF.Min(vehicleGap, probe);
-        var close = obstacle < Driver.FollowGap + 2f;
-        blocker = obstacle == vehicleGap && close ? blocker : null;
         // A gliding body is moved by position: its speed is the glide's, not the body's.
         var forwardSpeed = _glide.IsGliding ? _glide.Speed : drive.ForwardSpeed;
         var standing = MathF.Abs(forwardSpeed) < 0.5f;
+        // Along the way the driver is about to go: turning at a corner, the bonnet points at the buildings.
+        // PERF: standing in a queue close behind another vehicle, nothing the probe could find changes
+        // what the driver does until that vehicle moves off (most of a busy city waits like this).
+        var queued = standing && vehicleGap < Driver.FollowGap + 2f;
+        var probe = queued ? ForgetProbe() : ProbeAhead(Driver.AimDirection);
+        var obstacle = MathF.Min(vehicleGap, probe);
+        var close = obstacle < Driver.FollowGap + 2f;
+        blocker = obstacle == vehicleGap && close ? blocker : null;
         // Nose to a wall or a post while the way on lies well to the side: waiting will not clear it.
         var facing = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
         var cornered = standing && close && probe <= vehicleGap && Driver.AimDirection != Vector3.Zero
@@ -285,6 +288,13 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
         _probedAt = Transform.Position;
         _probedWay = way;
         return _probedFree;
+    }
+
+    // What the last probe found says nothing of the road once the queue moves on.
+    private float ForgetProbe()
+    {
+        _probeAge = int.MaxValue;
+        return float.PositiveInfinity;
     }
 
     private Vector3 FlatWay(Vector3 direction) =>
