@@ -138,6 +138,8 @@ public class WindowedCityBenchmarks
         var engine = new double[TimedFrames];
         var raw = new double[TimedFrames];
         long bytes = 0;
+        long largest = 0;
+        var allocatingFrames = 0;
         var collections = GC.CollectionCount(0);
         // Processor time of all threads (the rasteriser's too) is far steadier than wall time on a busy machine.
         using var process = Process.GetCurrentProcess();
@@ -155,7 +157,11 @@ public class WindowedCityBenchmarks
             // Read right round the frame: the clocks' own calls are not the engine's to count.
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             EngineFrame();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            bytes += allocated;
+            // Whether a few frames allocate much (something arrived) or every frame a little (a leak in a per-frame path).
+            largest = Math.Max(largest, allocated);
+            allocatingFrames += allocated > 0 ? 1 : 0;
             engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var threadBetween = ThreadClock.Now();
             engineThread += threadBetween - thread;
@@ -181,7 +187,7 @@ public class WindowedCityBenchmarks
         var population = _runtime.Find<CreateAI>()?.Registry;
         output.WriteLine($"// Warm-up: {WarmUpFrames} frames, then {_fillFrames} more until the population was full; {population?.Pedestrians} pedestrians, {population?.Traffic} traffic cars");
         output.WriteLine($"// Engine: {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.VisibleRenderers} of {stats.Renderers} renderers visible; raw: {_raw.Length} draw calls ({_rawBatches} static batches, {_raw.Length - _rawBatches} moving meshes)");
-        output.WriteLine($"// Engine frame: median {Percentile(engine, 0.5):0.00} ms, p99 {Percentile(engine, 0.99):0.00} ms, {bytes / (double)TimedFrames:0.##} B per frame, {collections} gen-0 collections over {TimedFrames} frames");
+        output.WriteLine($"// Engine frame: median {Percentile(engine, 0.5):0.00} ms, p99 {Percentile(engine, 0.99):0.00} ms, {bytes / (double)TimedFrames:0.##} B per frame ({allocatingFrames} frames allocated, the most {largest} B), {collections} gen-0 collections over {TimedFrames} frames");
         output.WriteLine($"// Raw frame:    median {Percentile(raw, 0.5):0.00} ms, p99 {Percentile(raw, 0.99):0.00} ms");
         output.WriteLine($"// Engine / raw (median): {Percentile(engine, 0.5) / Percentile(raw, 0.5):0.00}x");
         output.WriteLine($"// Processor time per frame, all threads: engine {engineCpu.TotalMilliseconds / TimedFrames:0.00} ms, raw {rawCpu.TotalMilliseconds / TimedFrames:0.00} ms ({engineCpu / rawCpu:0.00}x)");
