@@ -154,13 +154,8 @@ public sealed class TargetLocator : Component, IPostUpdate
                 label.AnchorMax = Vector2.Zero;
                 var below = point.Y > 0.25f ? -1f : 1f;
                 var offset = inView ? new Vector2(arrow.SizeDelta.X, arrow.SizeDelta.Y * 0.6f) : new Vector2(0f, below * (arrow.SizeDelta.Y + label.SizeDelta.Y) * 0.6f);
-                var at = (point * area.Rect.Size) + offset;
-                if (!inView)
-                {
-                    at = OffKeptClear(point * area.Rect.Size, offset, arrow.SizeDelta, label.SizeDelta, area);
-                }
-
-                label.AnchoredPosition = at;
+                var arrowAt = point * area.Rect.Size;
+                label.AnchoredPosition = inView ? arrowAt + offset : OffKeptClear(arrowAt, offset, arrow.SizeDelta, label.SizeDelta, area);
             }
         }
     }

@@ -50,6 +50,10 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
 
     private readonly LaneGlide _glide = new();
 
+    // A gliding driver's last plan, and the time since it was made (it plans every other step).
+    private DriveInput _planned;
+    private float _unplannedSeconds;
+
     /// <summary>Far from the player and the camera, the car glides along its lane instead of running on its wheels.</summary>
     public bool IsGliding => _glide.IsGliding;
 
@@ -190,9 +194,6 @@ public sealed class AIVehicle : Component, IDriveInputSource, IUpdate
                 return _planned;
         }
     }
-
-    private DriveInput _planned;
-    private float _unplannedSeconds;
 
     private void EndGlide()
     {

@@ -15,7 +15,6 @@ public sealed class TrafficSystem : EngineSystem
     private readonly UniqueList<RoadNode> _nodes = [];
     private Vector3[] _places = new Vector3[128];
     private long _placesStep = -1;
-    private int _placesCount;
 
     public IReadOnlyList<AIVehicle> Vehicles => _vehicles;
 
@@ -141,12 +140,12 @@ public sealed class TrafficSystem : EngineSystem
         var best = float.PositiveInfinity;
         blocker = null;
         var places = Places();
-        var reach = range + me.HalfLength + 5f;
         for (var i = 0; i < _vehicles.Count; i++)
         {
             var other = _vehicles[i];
             var offset = places[i] - position;
-            // Most of the city is far away: a flat distance test before anything else.
+            // Most of the city is far away: a flat distance test first, as far as the gap test below can reach.
+            var reach = range + me.HalfLength + other.HalfLength + LaneHalfWidth + other.HalfWidth;
             if ((offset.X * offset.X) + (offset.Z * offset.Z) > reach * reach || other == me || other == ignore || !other.IsLive)
             {
                 continue;
@@ -308,7 +307,7 @@ public sealed class TrafficSystem : EngineSystem
     {
         // Outside a step (a caller in a frame's update) the places are read afresh.
         var step = Runtime.Time.InPhysicsStep ? Runtime.PhysicsStepCount : -1;
-        if (step >= 0 && _placesStep == step && _placesCount == _vehicles.Count)
+        if (step >= 0 && _placesStep == step)
         {
             return _places;
         }
@@ -323,7 +322,7 @@ public sealed class TrafficSystem : EngineSystem
             _places[i] = _vehicles[i].Transform.Position;
         }
 
-        (_placesStep, _placesCount) = (step, _vehicles.Count);
+        _placesStep = step;
         return _places;
     }
 
