@@ -140,12 +140,13 @@ public sealed class TrafficSystem : EngineSystem
         var best = float.PositiveInfinity;
         blocker = null;
         var places = Places();
+        var reach = range + me.HalfLength + 5f;
         for (var i = 0; i < _vehicles.Count; i++)
         {
             var other = _vehicles[i];
             var offset = places[i] - position;
-            // Most of the city is far away: a flat distance test first, as far as the gap test below can reach.
-            var reach = range + me.HalfLength + other.HalfLength + LaneHalfWidth + other.HalfWidth;
+            // Most of the city is far away: a flat distance test first (5 m covers the half length of the
+            // longest vehicle and the width of the lane at the look-ahead's distances).
             if ((offset.X * offset.X) + (offset.Z * offset.Z) > reach * reach || other == me || other == ignore || !other.IsLive)
             {
                 continue;
